@@ -1,2 +1,4 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.Run();
+using Torqel2.Server;
+
+await using var app = BackendApp.Create(args);
+await app.RunAsync();
