@@ -37,7 +37,11 @@ public static class BackendApp
     {
         var failure = context.Features.Get<IExceptionHandlerFeature>()?.Error;
         if (failure is BadHttpRequestException bad)
-            return Reply(context, bad.StatusCode, ReplyCodes.BadRequest, "The request could not be read.");
+        {
+            return bad.StatusCode == StatusCodes.Status413PayloadTooLarge
+                ? Reply(context, bad.StatusCode, ReplyCodes.TooLarge, "The request body is too large.")
+                : Reply(context, bad.StatusCode, ReplyCodes.BadRequest, "The request could not be read.");
+        }
         context.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Torqel2.Server")
             .LogError(failure, "Request {Path} failed", context.Request.Path);
         return Reply(context, StatusCodes.Status500InternalServerError, ReplyCodes.ServerError,

@@ -10,15 +10,9 @@ public static class JsonBody
 
     public static async Task<(JsonElement Root, IResult? Refusal)> ReadObjectAsync(HttpRequest request, CancellationToken cancellation)
     {
+        // Kestrel refuses bodies over MaxBytes before they reach this point.
         var buffer = new MemoryStream();
-        var chunk = new byte[4096];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk, cancellation)) > 0)
-        {
-            if (buffer.Length + read > MaxBytes)
-                return (default, Envelope.Refuse(ReplyCodes.TooLarge, $"The request body is larger than {MaxBytes} bytes."));
-            buffer.Write(chunk, 0, read);
-        }
+        await request.Body.CopyToAsync(buffer, cancellation);
         if (buffer.Length == 0)
             return (default, Envelope.Refuse(ReplyCodes.BadRequest, "The request body is empty."));
         try

@@ -1,0 +1,71 @@
+namespace Server.Tests;
+
+public sealed class RankingTests
+{
+    private const string Board = "tq2:leaderboard:general-rank:PROD";
+
+    [Fact]
+    public async Task Equal_scores_rank_by_who_reached_them_first_and_every_player_has_a_place_of_their_own()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        foreach (var (id, score) in new[] { ("late", 100), ("early", 100), ("best", 300), ("low", 50) })
+        {
+            backend.Clock.Advance(TimeSpan.FromSeconds(1));
+            await backend.SubmitAsync(id, score, Board);
+        }
+        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        await backend.SubmitAsync("late", 90, Board);
+
+        var top = (await backend.GetAsync($"/stevra/get-top/{Board}")).Members;
+
+        Assert.Equal(["best", "late", "early", "low"], top.Select(m => m.Id));
+        Assert.Equal([1, 2, 3, 4], top.Select(m => m.Rank));
+    }
+
+    [Fact]
+    public async Task Top_lists_the_hundred_best_and_around_lists_twenty_on_each_side_with_the_same_ranks()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        for (var i = 1; i <= 150; i++)
+        {
+            backend.Clock.Advance(TimeSpan.FromMilliseconds(1));
+            await backend.SubmitAsync($"p{i}", 10_000 - i * 10, Board);
+        }
+
+        var top = (await backend.GetAsync($"/stevra/get-top/{Board}")).Members;
+        var around = (await backend.GetAsync($"/stevra/get-around/{Board}/p120")).Members;
+        var nearTop = (await backend.GetAsync($"/stevra/get-around/{Board}/p3")).Members;
+        var last = (await backend.GetAsync($"/stevra/get-around/{Board}/p150")).Members;
+
+        Assert.Equal(Enumerable.Range(1, 100), top.Select(m => m.Rank));
+        Assert.All(top, m => Assert.Equal($"p{m.Rank}", m.Id));
+        Assert.Equal(Enumerable.Range(100, 41), around.Select(m => m.Rank));
+        Assert.All(around, m => Assert.Equal($"p{m.Rank}", m.Id));
+        Assert.Equal(Enumerable.Range(1, 23), nearTop.Select(m => m.Rank));
+        Assert.Equal(Enumerable.Range(130, 21), last.Select(m => m.Rank));
+    }
+
+    [Fact]
+    public async Task Around_a_player_without_a_score_and_the_top_of_an_unknown_board_are_empty()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        await backend.SubmitAsync("p1", 10, Board);
+
+        var around = await backend.GetAsync($"/stevra/get-around/{Board}/nobody");
+        var top = await backend.GetAsync("/stevra/get-top/tq2:leaderboard:unknown:PROD");
+
+        Assert.Equal(("RP-200", 0), (around.Code, around.Members.Count));
+        Assert.Equal(("RP-200", 0), (top.Code, top.Members.Count));
+    }
+
+    [Fact]
+    public async Task Leaderboards_are_separate()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        await backend.SubmitAsync("p1", 10, "board-a");
+        await backend.SubmitAsync("p2", 20, "board-b");
+
+        Assert.Equal("p1", (await backend.GetAsync("/stevra/get-top/board-a")).Members.Single().Id);
+        Assert.Equal("p2", (await backend.GetAsync("/stevra/get-around/board-b/p2")).Members.Single().Id);
+    }
+}

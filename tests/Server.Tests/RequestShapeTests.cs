@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+
+namespace Server.Tests;
+
+public sealed class RequestShapeTests
+{
+    public static TheoryData<string, string, string> BadBodies => new()
+    {
+        { "/stevra/submit", "", "empty" },
+        { "/stevra/submit", "not json at all", "not valid JSON" },
+        { "/stevra/submit", "{\"userId\":", "not valid JSON" },
+        { "/stevra/submit", "[1,2,3]", "JSON object" },
+        { "/stevra/submit", "null", "JSON object" },
+        { "/player/set-name", "\"Kim\"", "JSON object" },
+        { "/player/set-name", "{\"name\":\"Kim\",\"userId\":7}", "must be a string" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public async Task A_body_that_is_not_the_expected_JSON_object_is_refused_in_an_envelope(string route, string body, string hint)
+    {
+        await using var backend = await RunningBackend.StartAsync();
+
+        var reply = await backend.PostRawAsync(route, new StringContent(body, Encoding.UTF8, "application/json"), RunningBackend.KeyOf("p"));
+
+        Assert.Equal((HttpStatusCode.OK, "RP-400"), (reply.Status, reply.Code));
+        Assert.Contains(hint, reply.Message);
+    }
+
+    [Fact]
+    public async Task An_oversized_body_is_refused_and_the_server_keeps_serving()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        var huge = $"{{\"userId\":\"p\",\"name\":\"{new string('x', 64 * 1024)}\"}}";
+
+        var reply = await backend.PostRawAsync("/player/set-name", new StringContent(huge, Encoding.UTF8, "application/json"), RunningBackend.KeyOf("p"));
+        var after = await backend.RenameAsync("p", "Still Fine");
+
+        Assert.Equal("RP-413", reply.Code);
+        Assert.Equal("RP-200", after.Code);
+    }
+
+    [Theory]
+    [InlineData("/no/such/route", HttpStatusCode.NotFound, "RP-404")]
+    [InlineData("/stevra/get-top/", HttpStatusCode.NotFound, "RP-404")]
+    [InlineData("/stevra/submit", HttpStatusCode.MethodNotAllowed, "RP-400")]
+    [InlineData("/stevra/get-top/bad%20name", HttpStatusCode.OK, "RP-400")]
+    [InlineData("/stevra/get-around/board/bad%27id", HttpStatusCode.OK, "RP-400")]
+    public async Task Unknown_routes_wrong_methods_and_bad_path_values_answer_with_an_envelope(string route, HttpStatusCode status, string code)
+    {
+        await using var backend = await RunningBackend.StartAsync();
+
+        var reply = await backend.GetAsync(route);
+
+        Assert.Equal((status, code), (reply.Status, reply.Code));
+    }
+
+    [Fact]
+    public async Task The_time_route_answers_the_servers_Unix_time_in_seconds_as_plain_text()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+
+        using var response = await backend.Http.GetAsync("/time");
+        var text = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal("text/plain", response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(backend.Clock.GetUtcNow().ToUnixTimeSeconds(), long.Parse(text, CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Net.Http.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Torqel2.Server;
+
+namespace Server.Tests;
+
+/// <summary>The real backend on a free loopback port with its own SQLite file, stopped and removed on dispose.</summary>
+public sealed class RunningBackend : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly string folder;
+
+    public ManualClock Clock { get; }
+    public Uri Address { get; }
+    public HttpClient Http { get; }
+    public string DatabasePath { get; }
+
+    private RunningBackend(WebApplication app, string folder, string databasePath, ManualClock clock)
+    {
+        this.app = app;
+        this.folder = folder;
+        DatabasePath = databasePath;
+        Clock = clock;
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        Address = new Uri(address);
+        Http = new HttpClient { BaseAddress = Address };
+    }
+
+    public static Task<RunningBackend> StartAsync() => StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName);
+
+    /// <summary>Starts a backend over the database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
+    public static async Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null)
+    {
+        clock ??= new ManualClock();
+        var databasePath = Path.Combine(folder, "backend.db");
+        var app = BackendApp.Create(
+            ["--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", databasePath],
+            builder =>
+            {
+                builder.Services.AddSingleton<TimeProvider>(clock);
+                builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            });
+        await app.StartAsync();
+        return new RunningBackend(app, folder, databasePath, clock);
+    }
+
+    private bool stopped;
+
+    public static string KeyOf(string userId) => $"test-key-of-{userId}-0123456789";
+
+    public Task<Reply> PostAsync(string route, object body, string? playerKey) =>
+        PostRawAsync(route, JsonContent.Create(body), playerKey);
+
+    public async Task<Reply> PostRawAsync(string route, HttpContent content, string? playerKey)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = content };
+        if (playerKey is not null)
+            request.Headers.Add("X-Player-Key", playerKey);
+        using var response = await Http.SendAsync(request);
+        return await Reply.ReadAsync(response);
+    }
+
+    public async Task<Reply> GetAsync(string route)
+    {
+        using var response = await Http.GetAsync(route);
+        return await Reply.ReadAsync(response);
+    }
+
+    public Task<Reply> SubmitAsync(string userId, int score, string board, string? name = null) =>
+        PostAsync("/stevra/submit", new { userId, score, name, leaderboardName = board }, KeyOf(userId));
+
+    public Task<Reply> RenameAsync(string userId, string name) =>
+        PostAsync("/player/set-name", new { name, userId }, KeyOf(userId));
+
+    /// <summary>The stopped server's folder stays until the caller removes it; used to prove data survives a restart.</summary>
+    public async Task StopAsync()
+    {
+        if (stopped)
+            return;
+        stopped = true;
+        Http.Dispose();
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+}
