@@ -1,4 +1,10 @@
-using Torqel2.Server;
+namespace Torqel2.Server;
 
-await using var app = BackendApp.Create(args);
-await app.RunAsync();
+public static class Program
+{
+    public static async Task Main(string[] args)
+    {
+        await using var app = BackendApp.Create(args);
+        await app.RunAsync();
+    }
+}
