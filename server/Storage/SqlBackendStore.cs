@@ -40,12 +40,15 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         "(s.score < me.score OR (s.score = me.score AND (s.achieved_at > me.achieved_at " +
         "OR (s.achieved_at = me.achieved_at AND s.user_id > me.user_id))))";
 
-    private const string TopSql = $"""
-        SELECT t.user_id, p.name, t.score, ROW_NUMBER() OVER (ORDER BY t.score DESC, t.achieved_at, t.user_id) AS place
-        FROM (SELECT user_id, score, achieved_at FROM scores WHERE board = @board
+    // The rank is numbered inside the limited, index-ordered scan, so a top read touches only the rows it returns.
+    private const string TopSql = """
+        SELECT t.user_id, p.name, t.score, t.place
+        FROM (SELECT user_id, score,
+                     ROW_NUMBER() OVER (ORDER BY score DESC, achieved_at, user_id) AS place
+              FROM scores WHERE board = @board
               ORDER BY score DESC, achieved_at, user_id LIMIT @count) t
         LEFT JOIN players p ON p.user_id = t.user_id
-        ORDER BY place
+        ORDER BY t.place
         """;
 
     private const string AroundSql = $"""
