@@ -1,0 +1,90 @@
+using Engine.Hosting;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>Everything a host owns; the static facades read the current host's context.</summary>
+internal sealed class EngineContext : IDisposable
+{
+    private static EngineContext? current;
+    private PreferenceStore? preferences;
+
+    public EngineContext(HostOptions options, string dataDirectory, bool headless)
+    {
+        Options = new ResolvedOptions(
+            options.ThrowComponentErrors ?? headless,
+            options.ConsoleLogLevel ?? (headless ? LogLevel.Warning : LogLevel.Info),
+            options.IsDevelopmentBuild);
+        DataDirectory = dataDirectory;
+        IsHeadless = headless;
+        Clock = new FrameClock();
+        Logger = new Logger(() => Clock.FrameCount, Options.ConsoleLevel, options.WriteLogFile ? Path.Combine(dataDirectory, "log.txt") : null);
+        Graph = new SceneGraph(this);
+        Scenes = new SceneLoader(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Tweens = new TweenRunner();
+        Input = new InputState();
+        Resources = new ResourceStore(Logger);
+        MainThreadQueue = new MainThreadQueue(this);
+    }
+
+    public static EngineContext Current =>
+        current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
+
+    public ResolvedOptions Options { get; }
+    public string DataDirectory { get; }
+    public bool IsHeadless { get; }
+    public FrameClock Clock { get; }
+    public Logger Logger { get; }
+    public SceneGraph Graph { get; }
+    public SceneLoader Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; }
+    public ResourceStore Resources { get; }
+    public MainThreadQueue MainThreadQueue { get; }
+    public int ScreenWidth { get; set; } = 1920;
+    public int ScreenHeight { get; set; } = 1080;
+    public bool FullScreen { get; set; }
+    public bool IsQuitting { get; set; }
+    public bool IsPaused { get; set; }
+    public bool QuitRequested { get; set; }
+
+    /// <summary>Opened on first use, so a host that never touches preferences never reads the file.</summary>
+    public PreferenceStore Preferences => preferences ??= new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), Logger);
+
+    public bool HasPreferences => preferences is not null;
+
+    public static EngineContext? TryGetCurrent() => current;
+
+    public void MakeCurrent() => current = this;
+
+    public void ReportComponentError(Component? component, Exception e)
+    {
+        if (e is ComponentException)
+        {
+            // Already logged where it was first caught, inside a nested callback.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+        }
+        Logger.Write(LogLevel.Error, $"{component?.ToString() ?? "engine"} failed: {e}");
+        if (Options.ThrowComponentErrors)
+        {
+            throw new ComponentException(component, e);
+        }
+    }
+
+    public void ReportRoutineError(Component? owner, Exception e) => ReportComponentError(owner, e);
+
+    public void Dispose()
+    {
+        Logger.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    internal sealed record ResolvedOptions(bool ThrowComponentErrors, LogLevel ConsoleLevel, bool IsDevelopmentBuild);
+}

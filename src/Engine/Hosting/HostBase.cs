@@ -1,0 +1,176 @@
+using System.Diagnostics;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The frame loop both hosts share. One frame: poll input → main-thread queue → due delayed calls → OnStart/OnUpdate
+/// → routines → tweens → OnLateUpdate → end-of-frame routine waits → draw → structural changes (destruction, scene swap).
+/// Creating a host makes it the current one, which the static facades (<see cref="Time"/>, <see cref="Scenes"/>, …) read.
+/// </summary>
+public abstract class HostBase : IDisposable
+{
+    private readonly Stopwatch realClock = Stopwatch.StartNew();
+    private bool disposed;
+
+    protected HostBase(HostOptions options, string dataDirectory, bool headless)
+    {
+        Options = options;
+        Context = new EngineContext(options, dataDirectory, headless);
+        Context.MakeCurrent();
+    }
+
+    public static HostBase? Current { get; private set; }
+
+    public HostOptions Options { get; }
+
+    /// <summary>Device input; the backend (or a test) writes it, the engine snapshots it each frame.</summary>
+    public InputState Input => Context.Input;
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    public string DataDirectory => Context.DataDirectory;
+
+    /// <summary>True once <see cref="App.Quit"/> was called or the host has quit; the window loop stops on it.</summary>
+    public bool ShouldQuit => Context.QuitRequested || Context.IsQuitting;
+
+    public bool IsInFrame { get; private set; }
+
+    internal EngineContext Context { get; }
+
+    /// <summary>Adds the game's resources, lets it register its scenes, and builds its first scene.</summary>
+    public void Start(IGameEntry game)
+    {
+        MakeCurrent();
+        Context.Resources.AddAssembly(game.GetType().Assembly);
+        game.Configure(this);
+        Scenes.Load(Options.StartScene ?? game.FirstScene);
+        ApplyFrameBoundary();
+    }
+
+    /// <summary>Runs one frame that took <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        if (Context.IsQuitting)
+        {
+            return;
+        }
+        MakeCurrent();
+        IsInFrame = true;
+        try
+        {
+            Context.Clock.Advance(deltaTime, ReadRealTime(deltaTime));
+            PollInput(Context.Input);
+            Context.Input.Snapshot();
+            Context.MainThreadQueue.Drain();
+            Context.DelayedCalls.RunDue();
+            Context.Graph.Update();
+            Context.Routines.Resume();
+            Context.Tweens.Advance(Context.Clock.DeltaTime, Context.Clock.UnscaledDeltaTime);
+            Context.Graph.LateUpdate();
+            Context.Routines.ResumeEndOfFrame();
+            Renderer?.RenderFrame();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+        ApplyFrameBoundary();
+        if (Context.QuitRequested)
+        {
+            Quit();
+        }
+    }
+
+    /// <summary>Focus lost (true) or regained: components get OnPause, and preferences are flushed on pausing.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Context.IsPaused == paused || Context.IsQuitting)
+        {
+            return;
+        }
+        MakeCurrent();
+        Context.IsPaused = paused;
+        Context.Graph.Pause(paused);
+        if (Context.HasPreferences)
+        {
+            Context.Preferences.Flush();
+        }
+    }
+
+    /// <summary>Components get OnQuit, every object is destroyed and preferences are flushed. Idempotent.</summary>
+    public void Quit()
+    {
+        if (Context.IsQuitting)
+        {
+            return;
+        }
+        MakeCurrent();
+        Context.IsQuitting = true;
+        try
+        {
+            Context.Graph.Quit();
+        }
+        finally
+        {
+            if (Context.HasPreferences)
+            {
+                Context.Preferences.Flush();
+            }
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        Context.ScreenWidth = Math.Max(1, width);
+        Context.ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Makes this host the one the static facades use (a new host does this itself).</summary>
+    public void MakeCurrent()
+    {
+        Context.MakeCurrent();
+        Current = this;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        try
+        {
+            Quit();
+        }
+        finally
+        {
+            Dispose(true);
+            Context.Dispose();
+            if (Current == this)
+            {
+                Current = null;
+            }
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    /// <summary>Reads the backend's devices into <paramref name="input"/> (the window host); the default leaves it as scripted.</summary>
+    protected virtual void PollInput(InputState input)
+    {
+    }
+
+    /// <summary>Unscaled seconds since start; the window host uses a real clock, the headless host the sum of its steps.</summary>
+    protected virtual double ReadRealTime(float deltaTime) => realClock.Elapsed.TotalSeconds;
+
+    protected virtual void Dispose(bool disposing)
+    {
+    }
+
+    /// <summary>Applies what waits for the frame boundary: destruction, then a requested scene swap.</summary>
+    protected void ApplyFrameBoundary()
+    {
+        Context.Graph.ApplyDestroys();
+        Context.Scenes.ApplyRequest();
+    }
+}

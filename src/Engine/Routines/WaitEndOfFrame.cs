@@ -1,0 +1,8 @@
+namespace Engine;
+
+public sealed class WaitEndOfFrame
+{
+    internal WaitEndOfFrame()
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>Waits a span of time counted from the moment it is yielded.</summary>
+public sealed class WaitSeconds
+{
+    internal WaitSeconds(float seconds, bool realTime)
+    {
+        Seconds = seconds;
+        RealTime = realTime;
+    }
+
+    public float Seconds { get; }
+    public bool RealTime { get; }
+}
