@@ -1,0 +1,8 @@
+namespace Game.Tests.Platform;
+
+/// <summary>Tests that make hosts or swap native libraries run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public class PlatformCollection
+{
+    public const string Name = "Platform";
+}
