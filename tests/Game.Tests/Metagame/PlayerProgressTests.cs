@@ -1,5 +1,7 @@
 using Game.Data;
 using Game.Tests.Persistence.DataBoxes;
+using Torqel2;
+using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Metagame;
 
@@ -62,6 +64,19 @@ public class PlayerProgressTests : StoredDataTest
         Assert.Equal(500, progress.GetHighScore("desert-1"));
         Assert.Equal(800, progress.GetHighScoresSum());
         Assert.Equal(["desert-1", "desert-2"], progress.stageHighScores.Select(score => score.name));
+    }
+
+    [Fact]
+    public void A_high_score_keeps_the_medal_and_time_of_each_track()
+    {
+        var box = new PlayerProgressBox();
+
+        box.Data.SetHighScore("desert-1", 700, [new TrackResultInfo(Badge.Gold, 12.5f), new TrackResultInfo(Badge.Paper, 30f)]);
+        box.UpdateData(box.Data);
+
+        Assert.Contains(
+            """{"name":"desert-1","score":700,"trackResultInfos":[{"badge":"gold","playerTime":12.5},{"badge":"paper","playerTime":30}]}""",
+            Stored(PlayerProgressBox.ID));
     }
 
     [Fact]

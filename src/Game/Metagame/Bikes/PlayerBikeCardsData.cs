@@ -21,13 +21,11 @@ public class PlayerBikeCardsData : IData
         progression = data.Progression,
     });
 
-    public static PlayerBikeCardsData FromJson(string json)
+    public static PlayerBikeCardsData FromJson(string json) => FromPayload(DataJson.FromJson<PlayerBikeCardsDataPayload>(json));
+
+    public static PlayerBikeCardsData FromPayload(PlayerBikeCardsDataPayload payload) => new()
     {
-        var payload = DataJson.FromJson<PlayerBikeCardsDataPayload>(json);
-        return new PlayerBikeCardsData
-        {
-            BikeCards = (payload.bikeCards ?? []).OfType<BikeCardDataPayload>().Select(BikeCardData.FromPayload).ToList(),
-            Progression = payload.progression ?? [],
-        };
-    }
+        BikeCards = (payload.bikeCards ?? []).OfType<BikeCardDataPayload>().Select(BikeCardData.FromPayload).ToList(),
+        Progression = payload.progression ?? [],
+    };
 }

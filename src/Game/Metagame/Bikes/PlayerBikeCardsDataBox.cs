@@ -6,7 +6,7 @@ namespace Game.Data;
 public class PlayerBikeCardsDataBox : BaseDataBox<PlayerBikeCardsData>
 {
     public const string ID = "PlayerBikeCardsDataBox";
-    public const string DEFAULTS_RESOURCE_NAME = "PlayerBikeCards";
+    public const string DEFAULTS_RESOURCE_NAME = "Bikes/PlayerBikeCards";
 
     private readonly Func<PlayerBikeCardsData> loadDefaults;
 
@@ -32,5 +32,5 @@ public class PlayerBikeCardsDataBox : BaseDataBox<PlayerBikeCardsData>
     protected override PlayerBikeCardsData FromJson(string json) => PlayerBikeCardsData.FromJson(json);
 
     // Parsed afresh for every new player, so the defaults are never shared with live data.
-    private static PlayerBikeCardsData LoadDefaultsResource() => PlayerBikeCardsData.FromJson(Engine.Resources.LoadText(DEFAULTS_RESOURCE_NAME));
+    private static PlayerBikeCardsData LoadDefaultsResource() => PlayerBikeCardsData.FromPayload(ContentJson.Load<PlayerBikeCardsDataPayload>(DEFAULTS_RESOURCE_NAME));
 }

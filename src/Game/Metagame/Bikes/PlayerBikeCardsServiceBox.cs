@@ -7,7 +7,7 @@ public class PlayerBikeCardsServiceBox : BaseServiceBox<PlayerBikeCardsService>
 {
     private readonly PlayerBikeCardsDataBox playerBikeCardsDataBox;
 
-    public PlayerBikeCardsServiceBox() : this(Boxes.Get<PlayerBikeCardsDataBox>())
+    public PlayerBikeCardsServiceBox() : this(SharedAssets.Get<PlayerBikeCardsDataBox>())
     {
     }
 

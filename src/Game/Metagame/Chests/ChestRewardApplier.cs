@@ -15,7 +15,7 @@ public class ChestRewardApplier
     private readonly PlayerProgressBox playerProgressBox;
     private readonly Random random;
 
-    public ChestRewardApplier() : this(Boxes.Get<PlayerBikeCardsServiceBox>(), Boxes.Get<PlayerProgressBox>(), Random.Shared)
+    public ChestRewardApplier() : this(SharedAssets.Get<PlayerBikeCardsServiceBox>(), SharedAssets.Get<PlayerProgressBox>(), Random.Shared)
     {
     }
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Lattix.Core;
-using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
 namespace Game.Data;
@@ -68,8 +67,6 @@ public class PlayerProgress : IData, IJsonOnDeserialized
     public bool IsChestCollected(string chestID) => chestsCollected.FirstOrDefault(chest => chest.name == chestID)?.isCollected ?? false;
 
     /// <summary>1 plus the number of leading stage groups, in saga order, that have stars.</summary>
-    public int GetCurrentStage() => GetCurrentStage(StageGroupLocalDatabase.Get().GetStageGroupNames());
-
     public int GetCurrentStage(IEnumerable<string> stageGroupNamesInSagaOrder) =>
         1 + stageGroupNamesInSagaOrder.TakeWhile(name => GetStars(name) > 0).Count();
 

@@ -7,7 +7,7 @@ public class PlayerStageResultsServiceBox : BaseServiceBox<PlayerStageResultsSer
 {
     private readonly PlayerStageResultsDataBox playerStageResultsDataBox;
 
-    public PlayerStageResultsServiceBox() : this(Boxes.Get<PlayerStageResultsDataBox>())
+    public PlayerStageResultsServiceBox() : this(SharedAssets.Get<PlayerStageResultsDataBox>())
     {
     }
 

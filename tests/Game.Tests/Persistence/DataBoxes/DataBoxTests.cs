@@ -77,8 +77,8 @@ public class DataBoxTests : StoredDataTest
     [Fact]
     public void Everyone_asking_the_registry_shares_one_box_and_one_object()
     {
-        var menu = Boxes.Get<SampleBox>();
-        var gameplay = Boxes.Get<SampleBox>();
+        var menu = SharedAssets.Get<SampleBox>();
+        var gameplay = SharedAssets.Get<SampleBox>();
 
         menu.Data.coins = 9;
 
@@ -89,13 +89,13 @@ public class DataBoxTests : StoredDataTest
     [Fact]
     public void Saved_data_survives_a_restart()
     {
-        var box = Boxes.Get<SampleBox>();
+        var box = SharedAssets.Get<SampleBox>();
         box.Data.title = "champion";
         box.UpdateData(box.Data);
 
         Restart();
 
-        Assert.Equal("champion", Boxes.Get<SampleBox>().Data.title);
+        Assert.Equal("champion", SharedAssets.Get<SampleBox>().Data.title);
     }
 
     [Fact]

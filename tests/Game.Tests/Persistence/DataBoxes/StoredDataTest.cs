@@ -9,7 +9,7 @@ public abstract class StoredDataTest : IDisposable
     {
         Engine.Preferences.Store.Clear();
         Engine.Log.Lines.Clear();
-        Boxes.Reset();
+        SharedAssets.Reset();
     }
 
     protected static string? Stored(string key) => Engine.Preferences.HasKey(key) ? Engine.Preferences.GetString(key, "") : null;
@@ -19,11 +19,11 @@ public abstract class StoredDataTest : IDisposable
     protected static IReadOnlyList<string> LoggedErrors => Engine.Log.Lines;
 
     /// <summary>What a new run of the program sees: the same stored data, no box loaded yet.</summary>
-    protected static void Restart() => Boxes.Reset();
+    protected static void Restart() => SharedAssets.Reset();
 
     public virtual void Dispose()
     {
-        Boxes.Reset();
+        SharedAssets.Reset();
         GC.SuppressFinalize(this);
     }
 }

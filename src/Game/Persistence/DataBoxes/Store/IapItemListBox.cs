@@ -9,7 +9,7 @@ namespace Game.Data;
 public class IapItemListBox : BaseDataBox<IapItemList>
 {
     public const string ID = "IapItemListBox";
-    public const string PRODUCTS_RESOURCE_NAME = "StoreProducts";
+    public const string PRODUCTS_RESOURCE_NAME = "Chests/StoreProducts";
 
     private IapItemBox[]? iapItemBoxList;
 
@@ -23,7 +23,7 @@ public class IapItemListBox : BaseDataBox<IapItemList>
     }
 
     /// <summary>The authored product boxes, with their prices.</summary>
-    public IapItemBox[] ItemBoxes => iapItemBoxList ??= Engine.Resources.LoadJson<IapItemBox[]>(PRODUCTS_RESOURCE_NAME);
+    public IapItemBox[] ItemBoxes => iapItemBoxList ??= ContentJson.Load<IapItemBox[]>(PRODUCTS_RESOURCE_NAME);
 
     /// <summary>The authored product box of that SKU, or none.</summary>
     public IapItemBox? GetItemBox(string sku) => ItemBoxes.FirstOrDefault(box => box.sku == sku);
