@@ -16,7 +16,7 @@ public abstract class HostBase : IDisposable
     {
         Options = options;
         Context = new EngineContext(options, dataDirectory, headless);
-        Context.MakeCurrent();
+        MakeCurrent();
     }
 
     public static HostBase? Current { get; private set; }
