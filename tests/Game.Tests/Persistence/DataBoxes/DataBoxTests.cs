@@ -95,6 +95,7 @@ public class DataBoxTests : StoredDataTest
 
         Restart();
 
+        Assert.NotSame(box, SharedAssets.Get<SampleBox>());
         Assert.Equal("champion", SharedAssets.Get<SampleBox>().Data.title);
     }
 
