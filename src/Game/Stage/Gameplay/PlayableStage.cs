@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Torqel2.Stage.Gameplay;
+
+/// <summary>
+/// A spawned stage and the spatial queries the physics loop asks of it. The view lists belong to the
+/// spawner: its next spawn empties them, so a playable stage lasts until its spawner spawns again.
+/// </summary>
+public sealed class PlayableStage
+{
+    public const float boardThicknessMin = 0.15f;
+    private const float ThicknessPerHalfHeight = 0.15f * 0.25f;
+
+    public float currentBoardThickness = boardThicknessMin;
+    public readonly Stage stage;
+    public readonly List<BoardSceneObject> boardsSceneObjects;
+    public readonly List<CoinTriggerView> coinTriggerViews;
+    private readonly List<Board> overlapScratch = [];
+
+    public PlayableStage(Stage stage, List<BoardSceneObject> boardsSceneObjects, List<CoinTriggerView> coinTriggerViews)
+    {
+        this.stage = stage;
+        this.boardsSceneObjects = boardsSceneObjects;
+        this.coinTriggerViews = coinTriggerViews;
+    }
+
+    public Vector3 FlagPosition => new(stage.flagPosition.X, stage.flagPosition.Y, 0f);
+
+    public Vector2 StartPosition => stage.startingPosition;
+
+    public bool HasBoards => stage != null && stage.boards != null;
+
+    /// <summary>
+    /// The boards whose segment box grown by <paramref name="bleedSpace"/> has a side touching
+    /// <paramref name="box"/>'s edges, or contains the box's minimum corner; in board order, as a new array.
+    /// A grown box lying wholly inside <paramref name="box"/> is not found.
+    /// </summary>
+    public Board[] GetOverlapingBoards(Rect box, float bleedSpace)
+    {
+        Board[]? boards = stage.boards;
+        if (boards == null)
+        {
+            return [];
+        }
+        overlapScratch.Clear();
+        foreach (Board board in boards)
+        {
+            if (IsNear(board, box, bleedSpace))
+            {
+                overlapScratch.Add(board);
+            }
+        }
+        return overlapScratch.Count == 0 ? [] : overlapScratch.ToArray();
+    }
+
+    /// <summary>The summed wind of every zone strictly overlapping <paramref name="box"/>, felt at its centre.</summary>
+    public Vector2 GetResultingWindForce(Rect box)
+    {
+        Vector2 total = Vector2.Zero;
+        foreach (WindForce wind in stage.windForces)
+        {
+            if (MathUtils.RectOverlapsRect(wind.affectedArea, box))
+            {
+                total += wind.GetForce(box.center);
+            }
+        }
+        return total;
+    }
+
+    /// <summary>Every enabled trigger, of any type, strictly overlapping <paramref name="box"/>, in trigger order.</summary>
+    public List<CustomTrigger> GetCollidingTriggers(Rect box)
+    {
+        var colliding = new List<CustomTrigger>();
+        foreach (CustomTrigger trigger in stage.triggers)
+        {
+            if (trigger.isEnabled && MathUtils.RectOverlapsRect(trigger.rect, box))
+            {
+                colliding.Add(trigger);
+            }
+        }
+        return colliding;
+    }
+
+    /// <summary>The stage's bounds with the top-left origin and a height of zero or less.</summary>
+    public Rect GetBounds() => stage.GetBounds();
+
+    /// <summary>Board thickness follows the camera's half-height, never below the minimum.</summary>
+    public void UpdateBoardThickness(float mainCameraOrthographicSize)
+    {
+        float thickness = MathF.Max(boardThicknessMin, mainCameraOrthographicSize * ThicknessPerHalfHeight);
+        if (MathF.Abs(thickness - currentBoardThickness) <= 1e-6f * MathF.Max(MathF.Abs(thickness), MathF.Abs(currentBoardThickness)))
+        {
+            return;
+        }
+        currentBoardThickness = thickness;
+        foreach (BoardSceneObject view in boardsSceneObjects)
+        {
+            view.UpdateThickness(thickness);
+        }
+    }
+
+    public int GetBoardCount() => stage.boards?.Length ?? 0;
+
+    public List<CoinTriggerView> GetCoinTriggerViews() => coinTriggerViews;
+
+    private static bool IsNear(Board board, Rect box, float bleedSpace)
+    {
+        board.GetBoardCorners(bleedSpace, out float left, out float right, out float top, out float bottom);
+        var leftTop = new Vector2(left, top);
+        var rightTop = new Vector2(right, top);
+        var leftBottom = new Vector2(left, bottom);
+        var rightBottom = new Vector2(right, bottom);
+        return MathUtils.LineIntersectsRect(leftTop, rightTop, box)
+            || MathUtils.LineIntersectsRect(leftTop, leftBottom, box)
+            || MathUtils.LineIntersectsRect(rightTop, rightBottom, box)
+            || MathUtils.LineIntersectsRect(leftBottom, rightBottom, box)
+            || (left < box.xMin && box.xMin < right && bottom < box.yMin && box.yMin < top);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Torqel2.Stage;
+
+/// <summary>The JSON mapping shared by the track reader and the stage databases: public fields by exact name.</summary>
+internal static class StageJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Converters = { new Vector2JsonConverter(), new JsonStringEnumConverter() },
+    };
+}
