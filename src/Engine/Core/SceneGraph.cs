@@ -204,6 +204,7 @@ internal sealed class SceneGraph
             }
         }
         context.Tweens.KillTarget(o.Transform);
+        context.Tweens.KillTarget(o);
         var parent = o.Transform.Parent;
         if (parent is null)
         {

@@ -65,7 +65,7 @@ public abstract class HostBase : IDisposable
             Context.DelayedCalls.RunDue();
             Context.Graph.Update();
             Context.Routines.Resume();
-            Context.Tweens.Advance(Context.Clock.DeltaTime, Context.Clock.UnscaledDeltaTime);
+            Context.Tweens.Advance(Context.Clock.FrameCount, Context.Clock.DeltaTime, Context.Clock.UnscaledDeltaTime);
             Context.Graph.LateUpdate();
             Context.Routines.ResumeEndOfFrame();
             Renderer?.RenderFrame();

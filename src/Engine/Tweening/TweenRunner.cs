@@ -1,29 +1,42 @@
 namespace Engine.Tweening;
 
-/// <summary>The host's playing tweens, advanced once per frame after the routines.</summary>
+/// <summary>The host's top-level tweens, advanced once per frame after the routines. Tweens inside sequences are driven by them.</summary>
 internal sealed class TweenRunner
 {
     private readonly List<Tween> active = new();
     private bool anyDead;
 
-    public int Count => active.Count;
-
-    public void Add(Tween tween)
+    public int Count
     {
-        if (!tween.IsRegistered)
+        get
         {
-            tween.IsRegistered = true;
-            active.Add(tween);
+            var n = 0;
+            foreach (var t in active)
+            {
+                n += IsTopLevel(t) ? 1 : 0;
+            }
+            return n;
         }
     }
 
-    public void Advance(float deltaTime, float unscaledDeltaTime)
+    public void Add(Tween tween)
+    {
+        active.Add(tween);
+    }
+
+    /// <summary>A tween first advances in the frame after the one it was made in.</summary>
+    public void Advance(int frame, float deltaTime, float unscaledDeltaTime)
     {
         var count = active.Count;
         for (var i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t.IsAlive)
+            if (!IsTopLevel(t))
+            {
+                anyDead = true;
+                continue;
+            }
+            if (t.CreatedFrame != frame)
             {
                 t.Tick(t.IgnoresTimeScale ? unscaledDeltaTime : deltaTime);
             }
@@ -32,18 +45,33 @@ internal sealed class TweenRunner
         Sweep();
     }
 
-    /// <summary>Kills (without completing) every tween that targets or is linked to <paramref name="target"/>.</summary>
-    public void KillTarget(object target)
+    /// <summary>Kills every top-level tween that targets or is linked to <paramref name="target"/>.</summary>
+    public int KillTarget(object target, bool complete = false)
     {
+        var killed = 0;
         for (var i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsAlive && (ReferenceEquals(t.Target, target) || ReferenceEquals(t.Link, target)))
+            if (IsTopLevel(t) && (ReferenceEquals(t.Target, target) || ReferenceEquals(t.Link, target)))
             {
-                t.Kill();
+                t.Kill(complete);
+                killed++;
                 anyDead = true;
             }
         }
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in active)
+        {
+            if (IsTopLevel(t) && (ReferenceEquals(t.Target, target) || ReferenceEquals(t.Link, target)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public int KillAll(bool complete)
@@ -51,7 +79,7 @@ internal sealed class TweenRunner
         var killed = 0;
         for (var i = 0; i < active.Count; i++)
         {
-            if (active[i].IsAlive)
+            if (IsTopLevel(active[i]))
             {
                 active[i].Kill(complete);
                 killed++;
@@ -60,6 +88,8 @@ internal sealed class TweenRunner
         anyDead = true;
         return killed;
     }
+
+    private static bool IsTopLevel(Tween t) => t.IsAlive && t.Parent is null;
 
     private void Sweep()
     {
@@ -72,13 +102,9 @@ internal sealed class TweenRunner
         for (var i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsAlive)
+            if (IsTopLevel(t))
             {
                 active[kept++] = t;
-            }
-            else
-            {
-                t.IsRegistered = false;
             }
         }
         active.RemoveRange(kept, active.Count - kept);
