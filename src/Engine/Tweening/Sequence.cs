@@ -79,28 +79,48 @@ public sealed class Sequence : Tween
 
     internal override void Traverse(float from, float to, bool fire)
     {
+        if (fire && to >= from)
+        {
+            // Fire passed callbacks in time order, each with the parts before it already shown.
+            while (NextUnfired(to) is var i && i >= 0)
+            {
+                fired[i] = true;
+                RenderChildren(callbacks[i].Time, fire);
+                callbacks[i].Callback();
+                if (!IsAlive)
+                {
+                    return;
+                }
+            }
+        }
+        RenderChildren(to, fire);
+        for (var i = 0; i < callbacks.Count; i++)
+        {
+            fired[i] = callbacks[i].Time <= to && (fired[i] || !fire || to < from);
+        }
+    }
+
+    private int NextUnfired(float to)
+    {
+        var best = -1;
+        for (var i = 0; i < callbacks.Count; i++)
+        {
+            if (!fired[i] && callbacks[i].Time <= to && (best < 0 || callbacks[i].Time < callbacks[best].Time))
+            {
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private void RenderChildren(float time, bool fire)
+    {
         for (var i = 0; i < children.Count; i++)
         {
             var (start, tween) = children[i];
-            if (to >= start || tween.HasStarted)
+            if (time >= start || tween.HasStarted)
             {
-                tween.SeekFromStart(Math.Max(0f, to - start), fire);
-            }
-        }
-        for (var i = 0; i < callbacks.Count; i++)
-        {
-            var time = callbacks[i].Time;
-            if (time <= to && !fired[i])
-            {
-                fired[i] = true;
-                if (fire && to >= from)
-                {
-                    callbacks[i].Callback();
-                }
-            }
-            else if (time > to && fired[i])
-            {
-                fired[i] = false;
+                tween.SeekFromStart(Math.Max(0f, time - start), fire);
             }
         }
     }

@@ -24,7 +24,7 @@ public sealed class TextTween : Tween
 
     protected override void Render(float time)
     {
-        var count = (int)MathF.Round(Eased(Duration > 0f ? time / Duration : 1f) * End.Length);
+        var count = (int)MathF.Round(Eased(Duration > 0f ? time / Duration : 1f) * End.Length, MidpointRounding.AwayFromZero);
         count = Math.Clamp(count, 0, End.Length);
         if (count == shown)
         {

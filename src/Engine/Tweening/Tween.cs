@@ -245,10 +245,11 @@ public abstract class Tween
             return;
         }
         var time = loopTime + delta;
-        while (time >= Duration && IsAlive)
+        // A loop that ends exactly on this frame shows its end; the next loop begins once time goes past it.
+        while (IsAlive && (time > Duration || (time >= Duration && IsLastLoop)))
         {
             MoveTo(loopIndex, Duration, fire);
-            if (Loops >= 0 && loopIndex + 1 >= Loops)
+            if (IsLastLoop)
             {
                 if (fire)
                 {
@@ -275,6 +276,8 @@ public abstract class Tween
             UpdatedCallback?.Invoke();
         }
     }
+
+    private bool IsLastLoop => Loops >= 0 && loopIndex + 1 >= Loops;
 
     private void MoveTo(int index, float time, bool fire)
     {

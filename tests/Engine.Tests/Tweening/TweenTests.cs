@@ -156,7 +156,7 @@ public class TweenTests : IDisposable
         Assert.Equal((0.5f, 0.25f), (bar.Alpha, bar.FillAmount));
         Assert.Equal("Rea--", text);
         Frames(2);
-        Assert.Equal([75, 150, 225, 300], counted);
+        Assert.Equal([0, 75, 150, 225, 300], counted);
         Assert.Equal("Ready", text);
     }
 
