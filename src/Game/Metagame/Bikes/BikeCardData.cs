@@ -1,4 +1,5 @@
 using Lattix.Core;
+using Torqel2;
 
 namespace Game.Data;
 
@@ -16,6 +17,9 @@ public class BikeCardData : IData
     /// <summary>Spare cards collected toward the next level.</summary>
     public int Amount;
     public bool IsUnlocked;
+
+    /// <summary>The tuning record of this card's kind; it does not depend on the card's level.</summary>
+    public BikeDesc? GetBikeDesc() => BikeDatabase.Get().GetBikeFromType(BikeType);
 
     /// <summary>Exact, case-sensitive match; any other word (or none) is <see cref="BikeType.regular"/>.</summary>
     public static BikeType BikeType_FromString(string? word)
