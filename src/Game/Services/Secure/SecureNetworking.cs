@@ -1,0 +1,236 @@
+using Engine;
+using System.Collections.Specialized;
+using System.Globalization;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+
+namespace Korv.Modules;
+
+/// <summary>
+/// HTTPS requests to the maker's services: the server must present one of the pinned public keys,
+/// and the packaged client certificate is offered when the server asks. Every finished request
+/// and every refused certificate is reported on the "SecureNetworking" monitoring channel.
+/// Callbacks run on the main thread, once per request.
+/// </summary>
+public static partial class SecureNetworking
+{
+    private static readonly string[] m_certificatesPaths = ["Certificates/korv.cer", "Certificates/korv_test_ca.cer"];
+    private const string ClientCertificatePath = "Certificates/client.p12";
+    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
+
+    private static readonly Lock SetupLock = new();
+    private static SecureNetworkingConnection? connection;
+    private static Exception? setupError;
+    private static Monitor? monitor;
+
+    public static void Get(string url, string path, string? login = null, string? password = null, Action<Response?>? callback = null,
+        NameValueCollection? queryParameters = null, NameValueCollection? headers = null) =>
+        Send(CreateRequest(url, path, RequestMethod.Get, login, password, null, queryParameters, headers), callback);
+
+    public static void Post(string url, string path, string? login, string? password, byte[]? data, Action<Response?>? callback = null,
+        NameValueCollection? queryParameters = null, NameValueCollection? headers = null) =>
+        Send(CreateRequest(url, path, RequestMethod.Post, login, password, data, queryParameters, headers), callback);
+
+    public static void Post(string url, string path, string? login, string? password, IReadOnlyDictionary<string, string>? parameters,
+        Action<Response?>? callback = null, NameValueCollection? queryParameters = null, NameValueCollection? headers = null) =>
+        Send(CreateRequest(url, path, RequestMethod.Post, login, password, DictionaryToDataArray(parameters), queryParameters, headers), callback);
+
+    public static void Put(string url, string path, string? login, string? password, IReadOnlyDictionary<string, string>? parameters,
+        Action<Response?>? callback = null, NameValueCollection? queryParameters = null, NameValueCollection? headers = null) =>
+        Send(CreateRequest(url, path, RequestMethod.Put, login, password, DictionaryToDataArray(parameters), queryParameters, headers), callback);
+
+    public static void Patch(string url, string path, string? login, string? password, IReadOnlyDictionary<string, string>? parameters,
+        Action<Response?>? callback = null, NameValueCollection? queryParameters = null, NameValueCollection? headers = null) =>
+        Send(CreateRequest(url, path, RequestMethod.Patch, login, password, DictionaryToDataArray(parameters), queryParameters, headers), callback);
+
+    /// <summary>Builds the request: base URL with one slash, path without its slashes, the query, credentials, headers and body.</summary>
+    internal static SecureRequest CreateRequest(string url, string path, RequestMethod method, string? login, string? password, byte[]? content,
+        NameValueCollection? queryParameters, NameValueCollection? headers)
+    {
+        if (!url.EndsWith('/'))
+        {
+            url += "/";
+        }
+        if (path.StartsWith('/'))
+        {
+            path = path.TrimStart('/').TrimEnd('/');
+        }
+        if (queryParameters != null)
+        {
+            path += "?" + BuildQuery(queryParameters);
+        }
+        var uri = new Uri(url + path, UriKind.Absolute);
+        var requestHeaders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Content-Type"] = "application/json; charset=UTF-8",
+        };
+        if (!string.IsNullOrEmpty(login) && !string.IsNullOrEmpty(password))
+        {
+            requestHeaders["Authorization"] = "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(login + ":" + password));
+        }
+        if (headers != null)
+        {
+            foreach (var key in headers.AllKeys)
+            {
+                foreach (var value in headers.GetValues(key) ?? [])
+                {
+                    if (key != null)
+                    {
+                        requestHeaders[key] = value ?? "";
+                    }
+                }
+            }
+        }
+        return new SecureRequest(uri, method, requestHeaders, content);
+    }
+
+    /// <summary>The JSON object of string members made from <paramref name="parameters"/>, in its order.</summary>
+    internal static byte[] DictionaryToDataArray(IReadOnlyDictionary<string, string>? parameters)
+    {
+        var text = new StringBuilder("{");
+        foreach (var (key, value) in parameters ?? new Dictionary<string, string>())
+        {
+            if (text.Length > 1)
+            {
+                text.Append(',');
+            }
+            JsonString.Append(text, key);
+            text.Append(':');
+            JsonString.Append(text, value);
+        }
+        return Encoding.UTF8.GetBytes(text.Append('}').ToString());
+    }
+
+    /// <summary>Accepts a server whose certificate is not self-signed and carries a pinned public key; the chain is not consulted.</summary>
+    internal static bool CustomCerticateValidator(HttpRequestMessage? request, X509Certificate2? serverCertificate, X509Chain? chain)
+    {
+        if (serverCertificate == null)
+        {
+            LogMonitorEvent("certificateDenied", null);
+            return false;
+        }
+        var subject = GetSubjectCommonName(serverCertificate.SubjectName.Name);
+        var issuer = GetSubjectCommonName(serverCertificate.IssuerName.Name);
+        if (string.Equals(subject, issuer, StringComparison.Ordinal))
+        {
+            LogMonitorEvent("selfSignedCertificate", null);
+            return false;
+        }
+        var key = serverCertificate.GetPublicKey();
+        foreach (var pinned in Certificates().Pinned)
+        {
+            if (pinned.GetPublicKey().AsSpan().SequenceEqual(key))
+            {
+                return true;
+            }
+        }
+        LogMonitorEvent("certificateDenied", null);
+        return false;
+    }
+
+    /// <summary>The common name of a distinguished name's text form: the last "=" piece of its first component holding "CN=".</summary>
+    internal static string GetSubjectCommonName(string subject)
+    {
+        foreach (var component in subject.Split(','))
+        {
+            if (component.Contains("CN=", StringComparison.Ordinal))
+            {
+                return component.Split('=')[^1];
+            }
+        }
+        throw new FormatException("The name has no common name: " + subject);
+    }
+
+    internal static void LogMonitorEvent(string eventId, Dictionary<string, string>? parameters)
+    {
+        monitor ??= new Monitor("SecureNetworking");
+        monitor.LogEvent(eventId, parameters);
+    }
+
+    /// <summary>Replaces the pinned and client certificates (and the connection pool built on them).</summary>
+    internal static void UseCertificates(SecureNetworkingCertificates? certificates)
+    {
+        lock (SetupLock)
+        {
+            connection?.Dispose();
+            connection = certificates == null ? null : new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
+            setupError = null;
+        }
+    }
+
+    private static string BuildQuery(NameValueCollection queryParameters)
+    {
+        var pairs = new List<string>();
+        foreach (var key in queryParameters.AllKeys)
+        {
+            foreach (var value in queryParameters.GetValues(key) ?? [])
+            {
+                if (!string.IsNullOrEmpty(value))
+                {
+                    pairs.Add(Uri.EscapeDataString(key ?? "") + "=" + Uri.EscapeDataString(value));
+                }
+            }
+        }
+        return string.Join("&", pairs);
+    }
+
+    private static SecureNetworkingCertificates Certificates() => Connection().Certificates;
+
+    private static SecureNetworkingConnection Connection()
+    {
+        lock (SetupLock)
+        {
+            if (connection != null)
+            {
+                return connection;
+            }
+            if (setupError == null)
+            {
+                try
+                {
+                    var settings = ModuleData.Load<SecureNetworkingData>();
+                    var certificates = SecureNetworkingCertificates.Load(Resources.LoadBytes, m_certificatesPaths, ClientCertificatePath, settings.ClientCertificatePassword);
+                    connection = new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
+                    return connection;
+                }
+                catch (Exception e) when (e is IOException or System.Security.Cryptography.CryptographicException)
+                {
+                    setupError = e;
+                }
+            }
+            throw new InvalidOperationException("SecureNetworking set-up failed: " + setupError.Message, setupError);
+        }
+    }
+
+    private static void Send(SecureRequest request, Action<Response?>? callback)
+    {
+        var active = Connection();
+        if (active.Certificates.Pinned.Count == 0)
+        {
+            LogMonitorEvent("noServerCertificates", null);
+            throw new InvalidOperationException("SecureNetwokring Exception: No server certificates found. Cannot verify server!");
+        }
+        GetResponse(active, request, callback);
+    }
+
+    private static void GetResponse(SecureNetworkingConnection active, SecureRequest request, Action<Response?>? callback)
+    {
+        var sentAt = AppDateTime.UtcNow;
+        active.Send(request, response =>
+        {
+            callback?.Invoke(response);
+            var parameters = new Dictionary<string, string>
+            {
+                ["url"] = request.Uri.AbsoluteUri,
+                ["method"] = request.Method.ToString(),
+                ["statusCode"] = response == null ? "null" : response.StatusCode.ToString(CultureInfo.InvariantCulture),
+                ["duration"] = ((long)(AppDateTime.UtcNow - sentAt).TotalMilliseconds).ToString(CultureInfo.InvariantCulture),
+            };
+            if (request.Content != null)
+            {
+                parameters["contentLength"] = request.Content.Length.ToString(CultureInfo.InvariantCulture);
+            }
+            LogMonitorEvent("request", parameters);
+        });
+    }
+}
