@@ -1,0 +1,15 @@
+using Korv.Modules;
+
+namespace Korv;
+
+/// <summary>Where the application clock learns the time: the NTP servers and the time service.</summary>
+public sealed class AppDateTimeData : ModuleData
+{
+    public string[] NtpServers = [.. NtpClock.DefaultServers];
+
+    public int NtpPort = 123;
+
+    public string TimeServiceUrl = "https://127.0.0.1:5443";
+
+    public string TimeServicePath = "/time";
+}

@@ -1,0 +1,23 @@
+using Torqel2.Native;
+
+namespace Korv;
+
+/// <summary>
+/// The device's boot moment as seen through the device clock: moving the clock moves it too,
+/// which is how a changed date is noticed.
+/// </summary>
+public static class BootTimePlugin
+{
+    public const string ClassName = "com.korv.libs.core.DeviceInfoRetriever";
+
+    public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private static NativeClass? deviceInfoRetriever;
+
+    /// <summary>The boot moment in UTC; <see cref="Epoch"/> where the device facts library is absent.</summary>
+    public static DateTime GetUtcBootTime()
+    {
+        deviceInfoRetriever ??= NativeClass.Find(ClassName);
+        return deviceInfoRetriever == null ? Epoch : Epoch.AddMilliseconds(deviceInfoRetriever.CallStatic<long>("getSystemBootTime"));
+    }
+}
