@@ -31,6 +31,19 @@ public class PlayerBikeCardsServiceTests : StoredDataTest
         Assert.Equal((4, 18), (reloaded.Level, reloaded.Amount));
     }
 
+    [Fact]
+    public void Cards_and_the_levels_they_buy_are_saved_in_one_write()
+    {
+        _ = box.Data;
+        var writes = new List<string>();
+        box.DataUpdated += () => writes.Add(Stored(PlayerBikeCardsDataBox.ID)!);
+
+        Service.IncrementAmount(BikeType.regular, 7);
+
+        var saved = Assert.Single(writes);
+        Assert.Contains("\"bikeType\":\"regular\",\"level\":3,\"amount\":1", saved);
+    }
+
     [Theory]
     [InlineData(-5, 1)]
     [InlineData(-1, 2)]

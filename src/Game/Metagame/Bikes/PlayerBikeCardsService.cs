@@ -53,7 +53,11 @@ public class PlayerBikeCardsService
         playerBikeCardsDataBox.UpdateData(Data);
     }
 
-    /// <summary>Adds spare cards and spends them on as many levels as they pay for; the rest stays in Amount.</summary>
+    /// <summary>
+    /// Adds spare cards and spends them on as many levels as they pay for; the rest stays in Amount.
+    /// The spent cards and the levels they buy are saved together, so a kill between two writes cannot
+    /// take the cards without the levels.
+    /// </summary>
     public void IncrementAmount(BikeType bikeType, int amount)
     {
         var card = GetCard(bikeType);
@@ -77,11 +81,11 @@ public class PlayerBikeCardsService
             levels++;
         }
         card.Amount = total;
-        playerBikeCardsDataBox.UpdateData(Data);
         if (levels > 0)
         {
-            UpgradeLevel(bikeType, levels);
+            card.Level = Math.Clamp(card.Level + levels, 1, Data.MaxLevel);
         }
+        playerBikeCardsDataBox.UpdateData(Data);
     }
 
     public int[] GetProgression() => Data.Progression;
