@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Hosting;
+using Korv.Core;
+
+namespace Game.Tests.App;
+
+[Collection(AppCollection.Name)]
+public sealed class PlayerProfileTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("profile").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void ANewIdIsStoredAndAnnouncedOnceWhileEmptyAndRepeatedIdsAreIgnored()
+    {
+        var announced = new List<string>();
+        void Record(string id) => announced.Add(id);
+        PlayerProfile.PlayerIdChanged += Record;
+        try
+        {
+            using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
+            {
+                Assert.Equal(string.Empty, PlayerProfile.PlayerId);
+                PlayerProfile.PlayerId = "rider-1";
+                PlayerProfile.PlayerId = "rider-1";
+                PlayerProfile.PlayerId = "";
+            }
+
+            using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
+            {
+                Assert.Equal("rider-1", PlayerProfile.PlayerId);
+                PlayerProfile.PlayerId = "rider-1";
+                Assert.Equal("rider-1", Preferences.GetString("Korv.Core.PlayerProfile.PlayerId"));
+            }
+        }
+        finally
+        {
+            PlayerProfile.PlayerIdChanged -= Record;
+        }
+
+        Assert.Equal(["rider-1"], announced);
+    }
+}
