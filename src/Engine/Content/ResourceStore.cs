@@ -45,7 +45,6 @@ internal sealed class ResourceStore
     {
         registered[name] = value;
         registered[WithoutExtension(name)] = value;
-        cache.Remove((name, value.GetType()));
     }
 
     public bool Exists(string name) => registered.ContainsKey(name) || embedded.ContainsKey(name);
@@ -56,18 +55,19 @@ internal sealed class ResourceStore
         {
             return value as T;
         }
-        if (cache.TryGetValue((name, typeof(T)), out var cached))
-        {
-            return (T)cached;
-        }
         if (!embedded.TryGetValue(name, out var source))
         {
             return null;
         }
+        // Keyed by the resource itself, so "X" and "X.json" share one object.
+        if (cache.TryGetValue((source.Manifest, typeof(T)), out var cached))
+        {
+            return (T)cached;
+        }
         var loaded = Decode<T>(name, source.Assembly, source.Manifest);
         if (loaded is not null)
         {
-            cache[(name, typeof(T))] = loaded;
+            cache[(source.Manifest, typeof(T))] = loaded;
         }
         return loaded;
     }

@@ -63,6 +63,10 @@ public sealed class SceneObject
     /// <summary>Adds a component; <paramref name="init"/> runs before its OnCreate, so it can wire references first.</summary>
     public T AddComponent<T>(Action<T>? init = null) where T : Component, new()
     {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        }
         var component = new T();
         component.Attach(this);
         components.Add(component);

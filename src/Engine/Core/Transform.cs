@@ -76,6 +76,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Maps local x/y to world x/y exactly (mirroring and uneven scales included); for drawing.</summary>
+    public Matrix3x2 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
+
     /// <summary>Local x axis in world space (the direction the object faces).</summary>
     public Vector2 Right => Rotate(Vector2.UnitX, Rotation);
     public Vector2 Up => Rotate(Vector2.UnitY, Rotation);

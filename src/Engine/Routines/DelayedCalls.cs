@@ -8,8 +8,13 @@ internal sealed class DelayedCalls
 
     public DelayedCalls(EngineContext context) => this.context = context;
 
-    public void Add(Component owner, Action action, float delay, float interval) =>
-        entries.Add(new Entry(owner, action, context.Clock.GameTime + Math.Max(0f, delay), interval));
+    public void Add(Component owner, Action action, float delay, float interval)
+    {
+        if (!owner.IsDestroyed)
+        {
+            entries.Add(new Entry(owner, action, context.Clock.GameTime + Math.Max(0f, delay), interval));
+        }
+    }
 
     public void Cancel(Component owner, Action? action)
     {

@@ -47,6 +47,21 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes routines that yielded <see cref="Wait.EndOfFrame"/>.</summary>
     public void ResumeEndOfFrame() => Walk(endOfFrame: true);
 
+    /// <summary>A wait condition that throws ends its routine, like an exception inside the routine does.</summary>
+    private bool IsDue(Routine r, FrameClock clock)
+    {
+        try
+        {
+            return r.IsDue(clock);
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            context.ReportRoutineError(r.Owner, e);
+            return false;
+        }
+    }
+
     private void Walk(bool endOfFrame)
     {
         var clock = context.Clock;
@@ -55,7 +70,7 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (endOfFrame ? r.WaitsForEndOfFrame : r.IsDue(clock))
+            if (endOfFrame ? r.WaitsForEndOfFrame : IsDue(r, clock))
             {
                 r.Step(clock, context);
             }

@@ -28,7 +28,8 @@ public class ResourcesTests : IDisposable
         Assert.Equal(3, bike.level);
         Assert.Equal([1.5f, 2f], bike.times);
         Assert.Equal("", bike.Title);
-        Assert.Same(bike, Resources.Load<BikeRecord>(name));
+        Assert.Same(bike, Resources.Load<BikeRecord>("Data/Bike Database"));
+        Assert.Same(bike, Resources.Load<BikeRecord>("Data/Bike Database.json"));
     }
 
     [Fact]

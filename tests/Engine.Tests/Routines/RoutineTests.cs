@@ -89,14 +89,16 @@ public class RoutineTests : IDisposable
         Assert.DoesNotContain(journal, j => j.StartsWith("s-resumed"));
     }
 
-    [Fact]
-    public void A_routine_that_throws_is_stopped_and_logged()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_throws_or_whose_wait_throws_is_stopped_and_logged(bool inWait)
     {
         using var logging = new HeadlessHost(new HostOptions { ThrowComponentErrors = false });
         var c = new SceneObject("c").AddComponent<Recorder>();
         IEnumerator Failing()
         {
-            yield return null;
+            yield return inWait ? Wait.Until(() => throw new InvalidOperationException("routine broke")) : null;
             throw new InvalidOperationException("routine broke");
         }
         var routine = c.StartRoutine(Failing());
@@ -116,6 +118,8 @@ public class RoutineTests : IDisposable
 
         SceneObject.Destroy(owner.SceneObject);
         host.Step(4, Delta);
+        owner.Invoke(() => journal.Add("after destruction"), 0f);
+        host.Step(2, Delta);
         Assert.Equal(4, journal.Count);
     }
 
