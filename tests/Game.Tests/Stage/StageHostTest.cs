@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests.Tracks;
+
+/// <summary>A fresh headless host that serves the game's resources.</summary>
+public abstract class StageHostTest : IDisposable
+{
+    protected StageHostTest()
+    {
+        Host = new HeadlessHost();
+        Resources.AddAssembly(typeof(Torqel2.Stage.Stage).Assembly);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
