@@ -53,7 +53,7 @@ public class StageSpawnerTests : StageHostTest
         Assert.Equal(2f * BoardSceneObject.BOARD_WIDTH_MULT + 0.2f, first.boardSprite!.LocalScale.X, 4);
         Assert.Equal(0.5f, first.boardSprite.LocalScale.Y);
         BoardSceneObject inverted = playable.boardsSceneObjects[1];
-        Assert.Equal(360f, inverted.board!.angle + 180f, 3);
+        Assert.Equal(180f, inverted.Transform.Rotation, 3);
 
         FakeWindView wind = root.Find("Winds")!.GetChild(0).SceneObject.GetComponent<FakeWindView>()!;
         Assert.Same(stage.windForces[0], wind.wind);
