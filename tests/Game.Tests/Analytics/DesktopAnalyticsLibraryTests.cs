@@ -1,0 +1,109 @@
+using Korv.Modules;
+using Torqel2.Native;
+
+namespace Game.Tests.AnalyticsTests;
+
+[Collection(AnalyticsHostCollection.Name)]
+public sealed class DesktopAnalyticsLibraryTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("torqel2-analytics-").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    private string InstallFile => Path.Combine(dataFolder, AnalyticsWrapper.InstallFileName);
+
+    [Fact]
+    public void EachEventIsOneLineWithTimeSessionFlagsParametersAndHeaders()
+    {
+        using var host = new AnalyticsHost(dataFolder);
+        Analytics.SetHeaderModifier("KorvPlayerId", "p-1");
+
+        Analytics.SendEvent("ShowScreen", new Dictionary<string, string> { ["name"] = "hub", ["note"] = "é \"quoted\"" });
+
+        var logged = Assert.Single(host.Events("ShowScreen"));
+        Assert.Equal(("2026-12-23T01:02:03.000Z", 1, false, false), (logged.Time, logged.Session, logged.OneTime, logged.Repeated));
+        Assert.Equal([new("name", "hub"), new("note", "é \"quoted\"")], logged.Parameters);
+        Assert.Equal("p-1", logged.Headers["KorvPlayerId"]);
+        Assert.Contains("\"note\":\"é \\\"quoted\\\"\"", File.ReadAllText(host.EventsPath));
+    }
+
+    [Fact]
+    public void InstallFactsLastAcrossRunsAndSessionsAreCounted()
+    {
+        string firstInstallId;
+        using (var first = new AnalyticsHost(dataFolder))
+        {
+            firstInstallId = Analytics.FirstInstallId;
+            Assert.Equal((true, 1), (Analytics.IsFirstSession, Analytics.SessionCount));
+        }
+
+        using var second = new AnalyticsHost(dataFolder);
+        second.Now = second.Now.AddDays(3);
+
+        Assert.Equal((false, false, 2), (Analytics.IsFirstSession, Analytics.IsReinstall, Analytics.SessionCount));
+        Assert.Equal(firstInstallId, Analytics.FirstInstallId);
+        Assert.Equal("2026-12-23T01:02:03Z", Analytics.ActivationDate);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"firstInstallId\":\"\",\"sessionCount\":4}")]
+    [InlineData("")]
+    public void DamagedFactsStartAFreshInstallMarkedAsReinstall(string damaged)
+    {
+        File.WriteAllText(InstallFile, damaged);
+
+        using var host = new AnalyticsHost(dataFolder);
+
+        Assert.Equal((true, true, 1), (Analytics.IsFirstSession, Analytics.IsReinstall, Analytics.SessionCount));
+        Assert.Equal(36, Analytics.FirstInstallId.Length);
+    }
+
+    [Fact]
+    public void LosingTheFactsButNotTheOutboxIsAReinstall()
+    {
+        using (new AnalyticsHost(dataFolder))
+            Analytics.SendEvent("Earlier", null);
+        File.Delete(InstallFile);
+
+        using var host = new AnalyticsHost(dataFolder);
+
+        Assert.True(Analytics.IsReinstall);
+    }
+
+    [Fact]
+    public void OneTimeEventsAreCountedOncePerInstallAndRepeatsAreMarked()
+    {
+        using (new AnalyticsHost(dataFolder))
+        {
+            Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+            Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+        }
+        using var host = new AnalyticsHost(dataFolder);
+
+        Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+
+        Assert.Equal([(1, false), (1, true), (2, true)], host.Events("onetime.ShowScreen.hub").Select(e => (e.Session, e.Repeated)));
+        Assert.All(host.Events("onetime.ShowScreen.hub"), e => Assert.True(e.OneTime));
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderLosesEventsButNeverThrows()
+    {
+        using var host = new AnalyticsHost(dataFolder);
+        File.Delete(host.EventsPath);
+        Directory.CreateDirectory(host.EventsPath);
+
+        Analytics.SendEvent("Lost", null);
+        Analytics.SendEvent("AlsoLost", null);
+
+        Assert.Single(host.Host.LogEntries, e => e.Message.StartsWith("[Analytics] cannot write"));
+    }
+
+    [Fact]
+    public void UnknownMethodsAreMissing()
+    {
+        Assert.Throws<MissingMethodException>(() => new AnalyticsWrapper().Invoke("Nope", []));
+        Assert.Null(new AnalyticsInfoRetriever().Invoke("getAdvertisingId", [null]));
+    }
+}
