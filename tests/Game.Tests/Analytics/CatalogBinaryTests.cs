@@ -6,7 +6,7 @@ using Catalog.Player;
 using Catalog.Progression;
 using Google.Protobuf;
 
-namespace Game.Tests.Analytics;
+namespace Game.Tests.AnalyticsTests;
 
 public class CatalogBinaryTests
 {

@@ -3,7 +3,7 @@ using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using Korv.Modules.AnalyticsModule;
 
-namespace Game.Tests.Analytics;
+namespace Game.Tests.AnalyticsTests;
 
 /// <summary>Each field kind at top level, in lists, maps and nested messages.</summary>
 public class ProtoValueRenderingTests

@@ -6,7 +6,7 @@ using Catalog.Progression;
 using Google.Protobuf;
 using Korv.Modules.AnalyticsModule;
 
-namespace Game.Tests.Analytics;
+namespace Game.Tests.AnalyticsTests;
 
 public class ProtobufOrvixParserTests
 {
