@@ -17,7 +17,7 @@ internal sealed class AnalyticsHost : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, IsDevelopmentBuild = developmentBuild });
         NativeLibraries.Clear();
-        NativeActivity.Current = new NativeActivity(App.DataDirectory);
+        NativeActivity.Current = new NativeActivity(Host.DataDirectory);
         Library = new AnalyticsWrapper(() => Now, () => 7);
         NativeLibraries.Register(OrvixAndroidLogger.ClassName, Library);
         if (initialize)
@@ -30,7 +30,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public DateTime Now { get; set; } = new(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc);
 
-    public string EventsPath => Path.Combine(App.DataDirectory, AnalyticsWrapper.EventsFileName);
+    public string EventsPath => Path.Combine(Host.DataDirectory, AnalyticsWrapper.EventsFileName);
 
     /// <summary>Every event line in the library's file, in order.</summary>
     public IReadOnlyList<LoggedEvent> Events() =>
