@@ -5,7 +5,7 @@ namespace Korv;
 /// <summary>A singleton made on demand: reading <see cref="Instance"/> creates a scene object named after T with a T on it.</summary>
 public abstract class AutoCreateSingleton<T> : Singleton<T> where T : Component, new()
 {
-    private static readonly QuitFlag _quitting = new();
+    private static readonly HostScopedFlag _quitting = new();
 
     /// <summary>The registered instance, created when there is none; nothing while the application quits.</summary>
     public static new T? Instance

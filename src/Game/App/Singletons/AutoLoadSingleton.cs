@@ -9,7 +9,7 @@ namespace Korv;
 /// </summary>
 public abstract class AutoLoadSingleton<T> : Singleton<T> where T : Component
 {
-    private static readonly QuitFlag _quitting = new();
+    private static readonly HostScopedFlag _quitting = new();
 
     /// <summary>The registered instance, loaded when there is none; nothing while the application quits.</summary>
     public static new T? Instance

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Torqel2.Native;
+
+namespace Korv.Modules;
+
+/// <summary>
+/// The player's consent state, from the native consent library. Its answers arrive as messages
+/// to the bridge object and are forwarded to the two events.
+/// </summary>
+public static class GDPRHelper
+{
+    public const string ClassName = "com.korv.libs.gdpr.vorn.GDPRHelperWrapper";
+
+    private static readonly HostScopedFlag initialized = new();
+    private static NativeClass? gdprHelperWrapper;
+
+    public enum GDPRConsentStatus
+    {
+        ConsentUnknown = 0,
+        ConsentNotApplicable = 1,
+        ConsentGranted = 2,
+        ConsentNotGranted = 3,
+    }
+
+    public static event Action<GDPRConsentStatus>? OnConsentResolvedAction;
+
+    public static event Action<bool>? OnShouldAskForConsentUpdatedAction;
+
+    public static bool Initialized => initialized.IsSet && AndroidGDPRHelperBinding.IsValid;
+
+    public static void Initialize()
+    {
+        if (Initialized)
+        {
+            return;
+        }
+        initialized.Set();
+        var binding = AndroidGDPRHelperBinding.Instance;
+        if (binding == null)
+        {
+            return;
+        }
+        binding.ConsentResolved -= RaiseConsentResolved;
+        binding.ConsentResolved += RaiseConsentResolved;
+        binding.ShouldAskForConsentUpdated -= RaiseShouldAskForConsentUpdated;
+        binding.ShouldAskForConsentUpdated += RaiseShouldAskForConsentUpdated;
+        binding.SceneObject.Name = AndroidGDPRHelperBinding.ObjectName;
+        gdprHelperWrapper = NativeClass.Find(ClassName);
+        gdprHelperWrapper?.CallStatic("Init", NativeActivity.Current);
+    }
+
+    public static bool ShouldAskForConsent() => gdprHelperWrapper?.CallStatic<bool>("shouldAskForConsent") ?? false;
+
+    public static void GrantConsent() => gdprHelperWrapper?.CallStatic("grantConsent");
+
+    public static bool UserIsInGDPRCountry() => gdprHelperWrapper?.CallStatic<bool>("userIsInGDPRCountry") ?? false;
+
+    public static GDPRConsentStatus GetCurrentConsentStatus() =>
+        (GDPRConsentStatus)(gdprHelperWrapper?.CallStatic<int>("getCurrentConsentStatus") ?? 0);
+
+    /// <summary>The status a consent answer names, or null for text that names none.</summary>
+    internal static GDPRConsentStatus? ParseStatus(string? text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && Enum.IsDefined((GDPRConsentStatus)number)
+            ? (GDPRConsentStatus)number
+            : null;
+
+    private static void RaiseConsentResolved(GDPRConsentStatus status) => OnConsentResolvedAction?.Invoke(status);
+
+    private static void RaiseShouldAskForConsentUpdated(bool shouldAsk) => OnShouldAskForConsentUpdatedAction?.Invoke(shouldAsk);
+}
