@@ -61,6 +61,8 @@ public sealed class WebRequest : IRoutineWait
 
     public static WebRequest Post(string url, string body) => new("POST", url, Encoding.UTF8.GetBytes(body));
 
+    public static WebRequest Put(string url, string body) => new("PUT", url, Encoding.UTF8.GetBytes(body));
+
     public WebRequest SetHeader(string name, string value)
     {
         headers.Add(new(name, value));
