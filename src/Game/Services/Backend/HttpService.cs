@@ -1,0 +1,78 @@
+using System.Collections;
+using Engine;
+using Engine.Networking;
+using Lattix.Core;
+
+namespace Game.Services;
+
+/// <summary>
+/// JSON over HTTP to the game's backend. Each call returns a routine that sends on its first resume and, once
+/// the reply is in, calls exactly one of its callbacks; a routine stopped with its runner calls neither.
+/// </summary>
+public class HttpService
+{
+    public const string successCode = "RP-200";
+    public const string noInternetErrorCode = "Error-001";
+    public const string httpErrorCode = "Error-002";
+
+    /// <summary>A reply body that is not the JSON envelope, or data that does not fit the expected result.</summary>
+    public const string badReplyErrorCode = "Error-003";
+    public const string badReplyMessage = "The server sent a reply the game could not read.";
+
+    public const float REQUEST_TIMEOUT_SECONDS = 10f;
+
+    private readonly string host;
+    private readonly int port;
+
+    public HttpService(string host, int port)
+    {
+        this.host = host;
+        this.port = port;
+    }
+
+    /// <summary>How long a request may wait for its reply; tests shorten it.</summary>
+    internal float RequestTimeout { get; set; } = REQUEST_TIMEOUT_SECONDS;
+
+    public IEnumerator Get<T>(string route, Action<T>? onSuccess, Action<IError>? onError)
+    {
+        var url = Url(route);
+        // Without a time-out of its own a GET to a server that accepts but never answers would leave
+        // its caller (a leaderboard showing "Loading...") waiting for ever.
+        var request = WebRequest.Get(url);
+        request.Timeout = RequestTimeout;
+        Log.Info($"[HTTP] GET [url: {url}]");
+        yield return request.Send();
+        Finish(request, "GET", url, onSuccess, onError);
+    }
+
+    public IEnumerator Post<T>(string route, object? request, Action<T>? onSuccess, Action<IError>? onError)
+    {
+        var url = Url(route);
+        var body = RequestBody.From(request);
+        var web = WebRequest.Post(url, body)
+            .SetHeader("Content-Type", "application/json")
+            .SetHeader(InstallationKey.HEADER_NAME, InstallationKey.Value);
+        web.Timeout = RequestTimeout;
+        Log.Info($"[HTTP] POST [url: {url}] [data: {body}]");
+        yield return web.Send();
+        Finish(web, "POST", url, onSuccess, onError);
+    }
+
+    public IEnumerator Post(string route, object? request, Action? onSuccess, Action<IError>? onError) =>
+        Post<string>(route, request, onSuccess is null ? null : _ => onSuccess(), onError);
+
+    private string Url(string route) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}{2}", host, port, route);
+
+    private static void Finish<T>(WebRequest request, string method, string url, Action<T>? onSuccess, Action<IError>? onError)
+    {
+        var outcome = ReplyReader.Evaluate<T>(request.Result, request.Error, request.ResponseText);
+        if (outcome.Error is { } error)
+        {
+            Log.Warning($"[HTTP] {method} error [url: {url}] [code: {error.Code}] [message: {error.Message}]");
+            onError?.Invoke(error);
+            return;
+        }
+        Log.Info($"[HTTP] {method} success [url: {url}] [data: {outcome.DataText}]");
+        onSuccess?.Invoke(outcome.Result!);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Security.Cryptography;
+using Engine;
+
+namespace Game.Services;
+
+/// <summary>
+/// A random key made once per installation and sent with every write to the backend, which binds the
+/// player id to it on first use; the player id alone, which leaderboards publish, cannot write for the player.
+/// It is never logged or shown.
+/// </summary>
+public static class InstallationKey
+{
+    public const string HEADER_NAME = "X-Player-Key";
+    public const string PREFERENCE_KEY = "Game.Services.InstallationKey";
+
+    /// <summary>The key, made and stored on first use.</summary>
+    public static string Value
+    {
+        get
+        {
+            var key = Preferences.GetString(PREFERENCE_KEY, "");
+            if (key.Length > 0)
+                return key;
+            key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            Preferences.SetString(PREFERENCE_KEY, key);
+            Preferences.Flush();
+            return key;
+        }
+    }
+}

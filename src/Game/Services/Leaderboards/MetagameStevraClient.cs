@@ -1,0 +1,30 @@
+using System.Collections;
+using Engine;
+using Fernwald.FastLeaderboard;
+
+namespace Game.Services;
+
+/// <summary>The leaderboard library's client over the game's backend; the backend takes the player from the player record.</summary>
+public class MetagameStevraClient : IStevraClient
+{
+    private readonly StevraService stevraService;
+
+    public MetagameStevraClient(StevraService stevraService) => this.stevraService = stevraService;
+
+    public IEnumerator GetTop(string leaderboardName, int nMembers, Action<IEnumerable<Member>>? onSuccess, Action? onFailure) =>
+        stevraService.GetTop(leaderboardName, members => onSuccess?.Invoke(Copy(members)), _ => onFailure?.Invoke());
+
+    public IEnumerator GetAround(string playerId, string playerName, string leaderboardId, int aroundMembers,
+        Action<IEnumerable<Member>>? onSuccess, Action? onFailure) =>
+        stevraService.GetAround(leaderboardId, playerId, members => onSuccess?.Invoke(Copy(members)), _ => onFailure?.Invoke());
+
+    public IEnumerator SubmitScore(string id, string name, int score, string leaderboardName, Action? onSuccess, Action? onFailure) =>
+        stevraService.SubmitScore(score, leaderboardName, onSuccess, error =>
+        {
+            Log.Warning($"[DEBUG] SubmitScore ERROR :: [code: {error.Code}] [message: {error.Message}]");
+            onFailure?.Invoke();
+        });
+
+    private static List<Member> Copy(IEnumerable<StevraService.Member> members) =>
+        members.Select(m => new Member { Id = m.Id, Name = m.Name, Rank = m.Rank, Score = m.Score }).ToList();
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Game.Data;
+using Lattix.Core;
+
+namespace Game.Services;
+
+/// <summary>Leaderboards through the game's own backend.</summary>
+public class StevraService
+{
+    public const string GET_TOP_ROUTE = "/stevra/get-top/";
+    public const string GET_AROUND_ROUTE = "/stevra/get-around/";
+    public const string SUBMIT_ROUTE = "/stevra/submit";
+
+    private readonly PlayerDataBox playerDataBox;
+    private readonly HttpServiceBox httpServiceBox;
+
+    public StevraService(PlayerDataBox playerDataBox, HttpServiceBox httpServiceBox)
+    {
+        this.playerDataBox = playerDataBox;
+        this.httpServiceBox = httpServiceBox;
+    }
+
+    public class Member
+    {
+        public string Id = "";
+        public string Name = "";
+        public int Rank;
+        public int Score;
+    }
+
+    /// <summary>A row as the backend sends it; <see cref="publicID"/> is the player id.</summary>
+    public class RawMember
+    {
+        public string publicID = "";
+        public int rank;
+        public int score;
+        public string name = "";
+    }
+
+    public class GetTopResponse
+    {
+        public RawMember[] members = [];
+    }
+
+    private sealed class SubmitScoreRequest
+    {
+        public string userId = "";
+        public int score;
+        public string name = "";
+        public string leaderboardName = "";
+    }
+
+    public IEnumerator GetTop(string leaderboardName, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
+        GetMembers(GET_TOP_ROUTE + leaderboardName, onSuccess, onError);
+
+    public IEnumerator GetAround(string leaderboardName, string userId, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
+        GetMembers(GET_AROUND_ROUTE + leaderboardName + "/" + userId, onSuccess, onError);
+
+    public IEnumerator SubmitScore(int score, string leaderboardName, Action? onSuccess, Action<IError>? onError)
+    {
+        var player = playerDataBox.Data;
+        var request = new SubmitScoreRequest { userId = player.UserId, score = score, name = player.Name, leaderboardName = leaderboardName };
+        return httpServiceBox.Service.Post(SUBMIT_ROUTE, request, onSuccess, onError);
+    }
+
+    private IEnumerator GetMembers(string route, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
+        httpServiceBox.Service.Get<GetTopResponse>(route,
+            response => onSuccess?.Invoke((response.members ?? [])
+                .Where(raw => raw is not null)
+                .Select(raw => new Member { Id = raw.publicID, Name = raw.name, Rank = raw.rank, Score = raw.score })
+                .ToList()),
+            onError);
+}
