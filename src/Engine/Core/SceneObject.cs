@@ -14,6 +14,10 @@ public sealed class SceneObject
     public SceneObject(string name = "SceneObject", Transform? parent = null, bool active = true)
     {
         Graph = EngineContext.Current.Graph;
+        if (parent is not null && parent.SceneObject.Graph != Graph)
+        {
+            throw new InvalidOperationException($"'{parent.SceneObject.Name}' belongs to another host.");
+        }
         Name = name;
         activeSelf = active;
         ActiveInHierarchy = active;

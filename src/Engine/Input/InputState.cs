@@ -56,6 +56,13 @@ public sealed class InputState
 
     public void PulseMouseButton(MouseButton button) => pulseMouse[(int)button] = true;
 
+    /// <summary>A left click at <paramref name="position"/>: pressed for the next frame, released in the one after.</summary>
+    public void Tap(Vector2 position)
+    {
+        SetPointer(position);
+        PulseMouseButton(MouseButton.Left);
+    }
+
     /// <summary>Pointer in screen pixels, origin bottom left, y up.</summary>
     public void SetPointer(Vector2 position) => devicePointer = position;
 

@@ -28,6 +28,20 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void App_quit_ends_the_frame_with_on_quit_and_later_frames_do_nothing()
+    {
+        new SceneObject("a").AddComponent<Recorder>(r =>
+        {
+            r.Journal = journal;
+            r.OnUpdateAction = _ => App.Quit();
+        });
+        host.Step(3);
+        Assert.Equal(["r.Create", "r.Enable", "r.Start", "r.Update", "r.LateUpdate", "r.Quit", "r.Disable", "r.Destroy"], journal);
+        Assert.True(App.IsQuitting);
+        Assert.Equal(1, host.FrameCount);
+    }
+
+    [Fact]
     public void An_object_created_inactive_gets_no_calls_until_activated()
     {
         var parent = new SceneObject("parent", active: false);
