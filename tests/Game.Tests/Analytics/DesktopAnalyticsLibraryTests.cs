@@ -106,4 +106,19 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         Assert.Throws<MissingMethodException>(() => new AnalyticsWrapper().Invoke("Nope", []));
         Assert.Null(new AnalyticsInfoRetriever().Invoke("getAdvertisingId", [null]));
     }
+
+    [Theory]
+    [InlineData("[BuildInfo]\nBuildNumber: 314", "314")]
+    [InlineData("[BuildInfo]\nBuildNumber: dev-7", "0")]
+    public void RegisteredLibrariesReportTheBuildNumberAsFirstInstallVersion(string buildInfo, string expected)
+    {
+        using var host = new AnalyticsHost(dataFolder, initialize: false);
+        Engine.Resources.Register("BuildInfo", buildInfo);
+        AnalyticsLibraries.Register();
+
+        Analytics.Initialize();
+
+        Assert.Equal(expected, Analytics.FirstInstallAppVersion);
+        Assert.Equal("", Analytics.AdId);
+    }
 }
