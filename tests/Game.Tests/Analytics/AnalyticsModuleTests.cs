@@ -32,6 +32,7 @@ public class AnalyticsModuleTests
         using var host = new AnalyticsHost();
 
         Assert.True(Analytics.Initialized);
+        Assert.True(GDPRHelper.Initialized);
         Assert.True(Analytics.IsFirstSession);
         Assert.False(Analytics.IsReinstall);
         Assert.Equal(1, Analytics.SessionCount);

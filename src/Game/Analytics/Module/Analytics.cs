@@ -28,6 +28,7 @@ public sealed class Analytics : AutoCreateManager<Analytics>
     {
         if (Initialized)
             return;
+        GDPRHelper.Initialize();
         var instance = Instance;
         if (instance == null)
             return;
