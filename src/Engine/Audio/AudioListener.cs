@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The ears of the scene: sound is heard only while an active, enabled listener exists. <see cref="Volume"/> is
+/// the master volume for everything.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    private static readonly ConditionalWeakTable<EngineContext, StrongBox<float>> Volumes = new();
+
+    /// <summary>Master volume 0..1 of the current host.</summary>
+    public static float Volume
+    {
+        get => MasterVolume.Value;
+        set => MasterVolume.Value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : MasterVolume.Value;
+    }
+
+    /// <summary>True when the current scene has an active, enabled listener.</summary>
+    public static bool IsHearing =>
+        EngineContext.Current.Graph.FindComponents<AudioListener>(includeInactive: false).Any(l => l.IsActiveAndEnabled);
+
+    private static StrongBox<float> MasterVolume => Volumes.GetValue(EngineContext.Current, _ => new StrongBox<float>(1f));
+}

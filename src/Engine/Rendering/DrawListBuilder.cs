@@ -1,0 +1,423 @@
+using System.Numerics;
+using Engine.Particles;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>Walks the current scene once and turns what is active and visible into draw items.</summary>
+internal sealed class DrawListBuilder
+{
+    private static readonly Lazy<Sprite> SoftDot = new(CreateSoftDot);
+    private static readonly Color FocusColor = Color.FromHex("#FFD54A");
+
+    private readonly List<(DrawItem Item, int Order)> world = new();
+    private readonly List<DrawItem> ui = new();
+    private RectF view;
+    private bool hasCamera;
+
+    public DrawList Build()
+    {
+        var camera = Camera.Main;
+        hasCamera = camera is not null;
+        if (camera is not null)
+        {
+            view = camera.VisibleWorldRect();
+        }
+        var graph = EngineContext.Current.Graph;
+        foreach (var root in graph.Roots)
+        {
+            VisitWorld(root.Transform);
+        }
+        var system = UiSystem.Current;
+        foreach (var canvas in system.Canvases())
+        {
+            canvas.Layout();
+            VisitUi(canvas.Transform, 1f, null);
+            AddFocusFrame(system, canvas);
+            AddCaret(system, canvas);
+        }
+        var items = new List<DrawItem>(world.Count + ui.Count);
+        if (hasCamera)
+        {
+            items.AddRange(world.Select((w, i) => (w, i)).OrderBy(p => p.w.Order).ThenBy(p => p.i).Select(p => p.w.Item));
+        }
+        items.AddRange(ui);
+        var position = camera?.Transform.Position ?? Vector3.Zero;
+        return new DrawList
+        {
+            Items = items,
+            Background = camera?.BackgroundColor ?? Color.Black,
+            HasCamera = hasCamera,
+            CameraPosition = new Vector2(position.X, position.Y),
+            CameraOrthographicSize = camera?.OrthographicSize ?? 5f,
+            CameraRotation = camera?.Transform.Rotation ?? 0f,
+            ScreenSize = new Vector2(Screen.Width, Screen.Height),
+            CanvasSize = Canvas.Size,
+            CanvasScale = Canvas.ScaleFactor,
+        };
+    }
+
+    private void VisitWorld(Transform t)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy || o.IsDestroying || o.GetComponent<Canvas>() is { Enabled: true })
+        {
+            return;
+        }
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case SpriteRenderer sprite:
+                    AddSprite(sprite);
+                    break;
+                case MeshRenderer mesh:
+                    AddMesh(mesh);
+                    break;
+                case ParticleSystem particles:
+                    AddParticles(particles, DrawLayer.World, Color.White, null, q => AddWorld(q, q.SortingOrder));
+                    break;
+            }
+        }
+        foreach (var child in t.Children)
+        {
+            VisitWorld(child);
+        }
+    }
+
+    private void VisitUi(Transform t, float alpha, RectF? clip)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy || o.IsDestroying)
+        {
+            return;
+        }
+        if (o.GetComponent<OpacityGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+        }
+        if (alpha <= 0f)
+        {
+            return;
+        }
+        var fade = Color.White.WithAlpha(alpha);
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case Image image:
+                    AddImage(image, fade, clip);
+                    break;
+                case Label label:
+                    AddLabel(label, fade, clip);
+                    break;
+                case ParticleSystem particles:
+                    AddParticles(particles, DrawLayer.Ui, fade, clip, ui.Add);
+                    break;
+            }
+        }
+        if (o.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is { } rect)
+        {
+            clip = clip is { } outer ? outer.Intersect(rect.WorldRect) : rect.WorldRect;
+        }
+        foreach (var child in t.Children)
+        {
+            VisitUi(child, alpha, clip);
+        }
+    }
+
+    private void AddWorld(DrawItem item, int order)
+    {
+        world.Add((item, order));
+    }
+
+    private void AddSprite(SpriteRenderer renderer)
+    {
+        if (renderer.Sprite is not { } sprite || sprite.Texture.IsReleased || renderer.Color.A <= 0f)
+        {
+            return;
+        }
+        var size = renderer.DrawSize;
+        var local = new RectF(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+        var quad = Quad(renderer.Transform, local, DrawLayer.World, renderer.Name, null) with
+        {
+            Texture = sprite.Texture,
+            Source = sprite.Region,
+            Color = renderer.Color,
+            SortingOrder = renderer.SortingOrder,
+        };
+        quad = quad with { FlipX = quad.FlipX ^ renderer.FlipX, FlipY = quad.FlipY ^ renderer.FlipY };
+        if (Visible(quad))
+        {
+            AddWorld(quad, renderer.SortingOrder);
+        }
+    }
+
+    private void AddMesh(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { IsValid: true } mesh || mesh.Triangles.Length == 0 || renderer.Color.A <= 0f)
+        {
+            return;
+        }
+        var t = renderer.Transform;
+        var vertices = new Vector2[mesh.Vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var p = t.TransformPoint(mesh.Vertices[i]);
+            vertices[i] = new Vector2(p.X, p.Y);
+        }
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : new Vector2[vertices.Length];
+        AddWorld(new MeshDraw
+        {
+            Layer = DrawLayer.World,
+            Name = renderer.Name,
+            Vertices = vertices,
+            Uv = uv,
+            Triangles = mesh.Triangles,
+            Texture = renderer.Texture is { IsReleased: false } texture ? texture : null,
+            Color = renderer.Color,
+            SortingOrder = renderer.SortingOrder,
+        }, renderer.SortingOrder);
+    }
+
+    private void AddParticles(ParticleSystem system, DrawLayer layer, Color fade, RectF? clip, Action<QuadDraw> add)
+    {
+        var sprite = system.Sprite ?? SoftDot.Value;
+        var scale = system.SimulateInWorldSpace ? 1f : MathF.Abs(system.Transform.WorldScale.X);
+        var turn = system.SimulateInWorldSpace ? 0f : system.Transform.Rotation;
+        foreach (var particle in system.Particles)
+        {
+            var (color, size) = system.Appearance(particle);
+            color *= fade;
+            if (color.A <= 0f || size <= 0f)
+            {
+                continue;
+            }
+            var quad = new QuadDraw
+            {
+                Layer = layer,
+                Name = system.Name,
+                Clip = clip,
+                Texture = sprite.Texture,
+                Source = sprite.Region,
+                Position = system.WorldPosition(particle),
+                Size = new Vector2(size * scale),
+                Rotation = particle.Rotation + turn,
+                Color = color,
+                SortingOrder = system.SortingOrder,
+                Additive = system.Additive,
+            };
+            if (Visible(quad))
+            {
+                add(quad);
+            }
+        }
+    }
+
+    private void AddImage(Image image, Color fade, RectF? clip)
+    {
+        var color = image.Color * image.StateTint * fade;
+        if (color.A <= 0f || (image.Sprite?.Texture.IsReleased ?? false))
+        {
+            return;
+        }
+        var local = image.RectTransform.Rect;
+        var sprite = image.Sprite;
+        var source = sprite?.Region ?? new RectF(0f, 0f, 1f, 1f);
+        if (image.PreserveAspect && sprite is not null && source.Height > 0f && local.Height > 0f)
+        {
+            local = FitAspect(local, source.Width / source.Height);
+        }
+        var fill = image.FillMethod;
+        if (fill is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            if (image.FillAmount <= 0f)
+            {
+                return;
+            }
+            (local, source) = Crop(local, source, fill, image.FillAmount, image.FillOrigin);
+            fill = FillMethod.None;
+        }
+        if (fill == FillMethod.Radial && image.FillAmount <= 0f)
+        {
+            return;
+        }
+        var quad = Quad(image.Transform, local, DrawLayer.Ui, image.Name, clip) with
+        {
+            Texture = sprite?.Texture,
+            Source = source,
+            Color = color,
+            Border = fill == FillMethod.None ? sprite?.Border ?? Vector4.Zero : Vector4.Zero,
+            BorderScale = image.BorderScale * MathF.Abs(image.Transform.WorldScale.Y),
+            Fill = fill,
+            FillAmount = image.FillAmount,
+            FillClockwise = image.FillClockwise,
+        };
+        if (Visible(quad))
+        {
+            ui.Add(quad);
+        }
+    }
+
+    private void AddLabel(Label label, Color fade, RectF? clip)
+    {
+        var color = label.Color * label.StateTint * fade;
+        if (color.A <= 0f || label.Text.Length == 0)
+        {
+            return;
+        }
+        var rect = label.RectTransform.Rect;
+        var runs = label.Layout(rect.Size, UiSystem.Current.FontMetrics);
+        if (fade.A < 1f || label.StateTint != Color.White)
+        {
+            var tint = label.StateTint * fade;
+            runs = runs.Select(r => r with { Color = r.Color * tint }).ToList();
+        }
+        var t = label.Transform;
+        var scale = new Vector2(t.WorldScale.X, t.WorldScale.Y);
+        var pivot = new Vector2(t.Position.X, t.Position.Y);
+        var text = new TextDraw
+        {
+            Layer = DrawLayer.Ui,
+            Name = label.Name,
+            Clip = clip,
+            Text = label.PlainText,
+            Runs = runs,
+            TopLeft = pivot + new Vector2(rect.X, rect.YMax) * scale,
+            Scale = scale,
+            Rotation = t.Rotation,
+            Pivot = pivot,
+            Bold = label.Bold,
+            Shadow = label.Shadow,
+        };
+        var bounds = label.RectTransform.WorldRect;
+        if (clip is null || clip.Value.Overlaps(bounds))
+        {
+            ui.Add(text);
+        }
+    }
+
+    private void AddFocusFrame(UiSystem system, Canvas canvas)
+    {
+        if (!system.FocusVisible || system.Selected is not { IsActiveAndEnabled: true } selected || !selected.Transform.IsChildOf(canvas.Transform))
+        {
+            return;
+        }
+        var bounds = selected.RectTransform.WorldRect;
+        const float margin = 8f;
+        ui.Add(new QuadDraw
+        {
+            Layer = DrawLayer.Ui,
+            Name = "FocusFrame",
+            Texture = RoundedPanels.Outline(20f, 5f).Texture,
+            Source = RoundedPanels.Outline(20f, 5f).Region,
+            Border = RoundedPanels.Outline(20f, 5f).Border,
+            Position = bounds.Center,
+            Size = bounds.Size + new Vector2(margin * 2f),
+            Color = FocusColor,
+        });
+    }
+
+    private void AddCaret(UiSystem system, Canvas canvas)
+    {
+        if (system.EditingField is not { TextComponent: { } label } field || !field.Transform.IsChildOf(canvas.Transform) || Time.RealTimeSinceStart % 1f >= 0.55f)
+        {
+            return;
+        }
+        var rect = label.RectTransform.Rect;
+        var runs = label.Layout(rect.Size, system.FontMetrics);
+        var size = label.FontSize;
+        var offset = runs.Count > 0 ? runs[^1].Offset + new Vector2(runs[^1].Width, 0f) : Horizontal(label, rect.Size);
+        var top = runs.Count > 0 ? offset.Y : (rect.Height - size * TextLayout.LineSpacing) / 2f;
+        var local = new Vector2(rect.X + offset.X + 3f, rect.YMax - top - size * TextLayout.LineSpacing / 2f);
+        var p = label.Transform.TransformPoint(new Vector3(local, 0f));
+        ui.Add(new QuadDraw
+        {
+            Layer = DrawLayer.Ui,
+            Name = "Caret",
+            Position = new Vector2(p.X, p.Y),
+            Size = new Vector2(3f, size) * MathF.Abs(label.Transform.WorldScale.Y),
+            Color = label.Color,
+        });
+
+        static Vector2 Horizontal(Label label, Vector2 size) => new(((int)label.Alignment % 3) switch
+        {
+            0 => 0f,
+            1 => size.X / 2f,
+            _ => size.X,
+        }, 0f);
+    }
+
+    /// <summary>A quad covering <paramref name="local"/> (in the transform's space), placed through the transform.</summary>
+    private static QuadDraw Quad(Transform t, RectF local, DrawLayer layer, string name, RectF? clip)
+    {
+        var center = t.TransformPoint(new Vector3(local.Center, 0f));
+        var scale = t.WorldScale;
+        return new QuadDraw
+        {
+            Layer = layer,
+            Name = name,
+            Clip = clip,
+            Position = new Vector2(center.X, center.Y),
+            Size = new Vector2(local.Width * MathF.Abs(scale.X), local.Height * MathF.Abs(scale.Y)),
+            Rotation = t.Rotation,
+            FlipX = scale.X < 0f,
+            FlipY = scale.Y < 0f,
+        };
+    }
+
+    /// <summary>Keeps the part of the image a horizontal or vertical fill shows (source is y down, local y up).</summary>
+    private static (RectF Local, RectF Source) Crop(RectF local, RectF source, FillMethod fill, float amount, int origin)
+    {
+        if (fill == FillMethod.Horizontal)
+        {
+            var fromRight = origin == 1;
+            var w = local.Width * amount;
+            var sw = source.Width * amount;
+            return (local with { X = fromRight ? local.XMax - w : local.X, Width = w },
+                source with { X = fromRight ? source.XMax - sw : source.X, Width = sw });
+        }
+        var fromTop = origin == 1;
+        var h = local.Height * amount;
+        var sh = source.Height * amount;
+        return (local with { Y = fromTop ? local.YMax - h : local.Y, Height = h },
+            source with { Y = fromTop ? source.Y : source.YMax - sh, Height = sh });
+    }
+
+    private static RectF FitAspect(RectF rect, float aspect)
+    {
+        var size = rect.Width / rect.Height > aspect ? new Vector2(rect.Height * aspect, rect.Height) : new Vector2(rect.Width, rect.Width / aspect);
+        var center = rect.Center;
+        return new RectF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    /// <summary>False when the quad lies wholly outside its clip or, in the world, outside the camera's view.</summary>
+    private bool Visible(QuadDraw quad)
+    {
+        var (sin, cos) = MathF.SinCos(quad.Rotation * MathF.PI / 180f);
+        var half = new Vector2(
+            MathF.Abs(cos) * quad.Size.X + MathF.Abs(sin) * quad.Size.Y,
+            MathF.Abs(sin) * quad.Size.X + MathF.Abs(cos) * quad.Size.Y) / 2f;
+        var bounds = RectF.FromMinMax(quad.Position - half, quad.Position + half);
+        if (quad.Clip is { } clip && !clip.Overlaps(bounds))
+        {
+            return false;
+        }
+        return quad.Layer != DrawLayer.World || !hasCamera || view.Overlaps(bounds);
+    }
+
+    private static Sprite CreateSoftDot()
+    {
+        var image = new PixelImage(64, 64);
+        new Painter(image).FillCircle(new Vector2(32f), 32f, Paint.Radial(new Vector2(32f), 32f, (0f, Color.White), (0.45f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))));
+        return Sprite.Create(new Texture(image, "particle-dot"), 64f);
+    }
+}

@@ -1,0 +1,129 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A one-line text entry. Clicking it (or Enter while it has the focus) starts editing; typed characters are
+/// appended, Backspace removes the last one, Enter ends the edit and Escape cancels it. The typed text is shown
+/// through <see cref="TextComponent"/> without markup, <see cref="Placeholder"/> while it is empty.
+/// </summary>
+public sealed class InputField : Selectable
+{
+    private string text = "";
+    private string textBeforeEdit = "";
+
+    public Label? TextComponent { get; set; }
+    public Label? Placeholder { get; set; }
+
+    /// <summary>Most characters kept; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool IsFocused { get; private set; }
+
+    public string Text
+    {
+        get => text;
+        set => SetText(value ?? "", notify: false);
+    }
+
+    /// <summary>Raised with the new text after each edit by the player.</summary>
+    public event Action<string>? ValueChanged;
+
+    /// <summary>Raised with the text when editing ends (Enter, or the focus moving away).</summary>
+    public event Action<string>? EndEdit;
+
+    public void ActivateInputField()
+    {
+        if (!IsInteractableInHierarchy || IsFocused)
+        {
+            return;
+        }
+        textBeforeEdit = text;
+        IsFocused = true;
+        UiSystem.Current.BeginEditing(this);
+        Refresh();
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+        IsFocused = false;
+        UiSystem.Current.EndEditing(this);
+        Refresh();
+        EndEdit?.Invoke(text);
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        Refresh();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    protected internal override void OnSubmit() => ActivateInputField();
+
+    protected internal override void OnPointerClick() => ActivateInputField();
+
+    /// <summary>Applies this frame's typing; called by the UI pass while the field is focused.</summary>
+    internal void ApplyTyping(string typed, int backspaces, bool submit, bool cancel)
+    {
+        var edited = text;
+        for (var i = 0; i < backspaces && edited.Length > 0; i++)
+        {
+            // A character outside the basic plane is two UTF-16 units; remove both.
+            var cut = edited.Length >= 2 && char.IsSurrogatePair(edited[^2], edited[^1]) ? 2 : 1;
+            edited = edited[..^cut];
+        }
+        foreach (var c in typed)
+        {
+            if (!char.IsControl(c))
+            {
+                edited += c;
+            }
+        }
+        SetText(edited, notify: true);
+        if (cancel)
+        {
+            SetText(textBeforeEdit, notify: true);
+            DeactivateInputField();
+        }
+        else if (submit)
+        {
+            DeactivateInputField();
+        }
+    }
+
+    private void SetText(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+        if (value == text)
+        {
+            return;
+        }
+        text = value;
+        Refresh();
+        if (notify)
+        {
+            ValueChanged?.Invoke(text);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent is not null)
+        {
+            TextComponent.RichText = false;
+            TextComponent.Text = text;
+        }
+        Placeholder?.SceneObject.SetActive(text.Length == 0 && !IsFocused);
+    }
+}

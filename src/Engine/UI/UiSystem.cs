@@ -1,0 +1,479 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI's per-host input pass, run once per frame by the first canvas to update: lays out the canvases,
+/// sends pointer presses, drags and the wheel to the topmost element under the pointer, moves the keyboard and
+/// gamepad focus between selectables, and feeds typing to the focused input field.
+/// </summary>
+public sealed class UiSystem
+{
+    private const float DragThresholdPixels = 8f;
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatInterval = 0.12f;
+    private static readonly ConditionalWeakTable<EngineContext, UiSystem> Systems = new();
+
+    private readonly Dictionary<int, PointerState> pointers = new();
+    private readonly List<(RectTransform Rect, RectF? Clip)> targets = new();
+    private readonly List<(Selectable Selectable, int Canvas)> selectables = new();
+    private int processedFrame = -1;
+    private Vector2 heldDirection;
+    private float directionTimer;
+    private float backspaceTimer;
+
+    public static UiSystem Current => Systems.GetValue(EngineContext.Current, _ => new UiSystem());
+
+    /// <summary>Measures text in the backend's font; the headless host uses typical sans-serif metrics.</summary>
+    public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>The element with the keyboard and gamepad focus.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The focus frame shows after keyboard or gamepad navigation and hides on pointer use.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>Arrow keys, Tab, the d-pad and the left stick move the focus; a scene whose controls share those keys switches it off.</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
+    public InputField? EditingField { get; private set; }
+
+    /// <summary>The mouse pointer is over an element that catches it.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The mouse pointer is over something that can be pressed (for the hand cursor).</summary>
+    public bool IsPointerOverSelectable { get; private set; }
+
+    public void Select(Selectable? selectable)
+    {
+        if (Selected == selectable)
+        {
+            return;
+        }
+        if (EditingField is not null && EditingField != selectable)
+        {
+            EditingField.DeactivateInputField();
+        }
+        Selected = selectable;
+    }
+
+    /// <summary>Root canvases in drawing order (sort order, then scene order).</summary>
+    public List<Canvas> Canvases()
+    {
+        var found = new List<Canvas>();
+        foreach (var root in EngineContext.Current.Graph.Roots)
+        {
+            Collect(root.Transform, found);
+        }
+        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+
+        static void Collect(Transform t, List<Canvas> found)
+        {
+            if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.IsDestroying)
+            {
+                return;
+            }
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true } canvas)
+            {
+                found.Add(canvas);
+                return;
+            }
+            foreach (var child in t.Children)
+            {
+                Collect(child, found);
+            }
+        }
+    }
+
+    /// <summary>The topmost element under a canvas point that catches the pointer, or null.</summary>
+    public RectTransform? HitTest(Vector2 canvasPoint)
+    {
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var (rect, clip) = targets[i];
+            if ((clip is null || clip.Value.Contains(canvasPoint)) && rect.IsActiveAndEnabled && rect.Contains(canvasPoint))
+            {
+                return rect;
+            }
+        }
+        return null;
+    }
+
+    internal void BeginEditing(InputField field)
+    {
+        if (EditingField is not null && EditingField != field)
+        {
+            EditingField.DeactivateInputField();
+        }
+        EditingField = field;
+        Selected = field;
+    }
+
+    internal void EndEditing(InputField field)
+    {
+        if (EditingField == field)
+        {
+            EditingField = null;
+        }
+    }
+
+    internal void ProcessFrame()
+    {
+        if (processedFrame == Time.FrameCount)
+        {
+            return;
+        }
+        processedFrame = Time.FrameCount;
+        Gather();
+        if (Selected is { } s && (s.IsDestroyed || !s.IsActiveAndEnabled))
+        {
+            Select(null);
+        }
+        ProcessPointers();
+        ProcessWheelAndHover();
+        if (EditingField is not null)
+        {
+            ProcessTyping(EditingField);
+        }
+        else if (KeyboardNavigation)
+        {
+            ProcessNavigation();
+        }
+        foreach (var (selectable, _) in selectables)
+        {
+            selectable.ApplyTint();
+        }
+    }
+
+    private void Gather()
+    {
+        targets.Clear();
+        selectables.Clear();
+        var canvases = Canvases();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].Layout();
+            Walk(canvases[i].Transform, i, clip: null, blocks: true);
+        }
+    }
+
+    private void Walk(Transform t, int canvas, RectF? clip, bool blocks)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveInHierarchy || o.IsDestroying)
+        {
+            return;
+        }
+        if (o.GetComponent<OpacityGroup>() is { BlocksRaycasts: false })
+        {
+            blocks = false;
+        }
+        var rect = o.GetComponent<RectTransform>();
+        if (rect is not null && o.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true } && blocks)
+        {
+            targets.Add((rect, clip));
+        }
+        if (o.GetComponent<Selectable>() is { } selectable)
+        {
+            selectables.Add((selectable, canvas));
+        }
+        if (rect is not null && o.GetComponent<RectMask>() is { Enabled: true })
+        {
+            clip = clip is { } outer ? outer.Intersect(rect.WorldRect) : rect.WorldRect;
+        }
+        foreach (var child in t.Children)
+        {
+            Walk(child, canvas, clip, blocks);
+        }
+    }
+
+    private void ProcessPointers()
+    {
+        var threshold = DragThresholdPixels / Canvas.ScaleFactor;
+        foreach (var touch in Input.Touches)
+        {
+            var point = Canvas.ScreenToCanvas(touch.Position);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    Press(touch.FingerId, point);
+                    break;
+                case TouchPhase.Moved or TouchPhase.Stationary when pointers.TryGetValue(touch.FingerId, out var state):
+                    if (!state.Dragging && state.Drag is not null && Vector2.Distance(point, state.Start) > threshold)
+                    {
+                        state.Dragging = true;
+                        Release(state, click: false);
+                        state.Drag.BeginDrag(state.Start);
+                        state.Drag.Drag(point - state.Start);
+                    }
+                    else if (state.Dragging)
+                    {
+                        state.Drag!.Drag(point - state.Last);
+                    }
+                    state.Last = point;
+                    break;
+                case TouchPhase.Ended or TouchPhase.Canceled when pointers.Remove(touch.FingerId, out var state):
+                    if (state.Dragging)
+                    {
+                        state.Drag!.EndDrag();
+                    }
+                    else
+                    {
+                        var over = touch.Phase == TouchPhase.Ended && state.Pressed is not null && PressableAt(point) == state.Pressed;
+                        Release(state, over);
+                    }
+                    break;
+            }
+        }
+    }
+
+    private void Press(int finger, Vector2 point)
+    {
+        var hit = HitTest(point);
+        var pressed = hit is null ? null : PressableAt(point);
+        var drag = hit is null ? null : FindUp<IDragHandler>(hit.Transform);
+        pointers[finger] = new PointerState { Pressed = pressed, Drag = drag, Start = point, Last = point };
+        FocusVisible = false;
+        if (EditingField is not null && pressed != EditingField)
+        {
+            EditingField.DeactivateInputField();
+        }
+        if (pressed is not null)
+        {
+            if (pressed.Navigable)
+            {
+                Select(pressed);
+            }
+            pressed.RaisePointerDown();
+        }
+    }
+
+    private static void Release(PointerState state, bool click)
+    {
+        var pressed = state.Pressed;
+        state.Pressed = null;
+        if (pressed is null)
+        {
+            return;
+        }
+        pressed.RaisePointerUp();
+        if (click && pressed.IsInteractableInHierarchy)
+        {
+            pressed.OnPointerClick();
+        }
+    }
+
+    /// <summary>The selectable owning the topmost element at the point, when it can be pressed.</summary>
+    private Selectable? PressableAt(Vector2 point)
+    {
+        var hit = HitTest(point);
+        var selectable = hit is null ? null : FindUp<Selectable>(hit.Transform);
+        return selectable is { IsInteractableInHierarchy: true } ? selectable : null;
+    }
+
+    private void ProcessWheelAndHover()
+    {
+        var mouse = Canvas.ScreenToCanvas(Input.MousePosition);
+        var hit = HitTest(mouse);
+        IsPointerOverUi = hit is not null;
+        IsPointerOverSelectable = hit is not null && PressableAt(mouse) is not null;
+        var wheel = Input.MouseScrollDelta;
+        if (wheel != Vector2.Zero && hit is not null)
+        {
+            FindUp<IScrollHandler>(hit.Transform)?.Scroll(wheel);
+        }
+    }
+
+    private void ProcessTyping(InputField field)
+    {
+        var backspaces = Repeats(Key.Backspace, ref backspaceTimer);
+        field.ApplyTyping(Input.InputString, backspaces, Input.GetKeyDown(Key.Enter), Input.GetKeyDown(Key.Escape));
+    }
+
+    private void ProcessNavigation()
+    {
+        var direction = ReadDirection();
+        var tab = Input.GetKeyDown(Key.Tab);
+        var submit = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (direction == Vector2.Zero && !tab && !submit)
+        {
+            return;
+        }
+        var candidates = Candidates();
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        if (direction != Vector2.Zero || tab)
+        {
+            Selectable next;
+            if (Selected is null || !candidates.Contains(Selected) || !FocusVisible)
+            {
+                next = Selected is not null && candidates.Contains(Selected) ? Selected : FirstInReadingOrder(candidates);
+            }
+            else if (tab)
+            {
+                var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                var i = candidates.IndexOf(Selected);
+                next = candidates[(i + (shift ? candidates.Count - 1 : 1)) % candidates.Count];
+            }
+            else
+            {
+                next = Nearest(Selected, candidates, direction) ?? Selected;
+            }
+            Select(next);
+            FocusVisible = true;
+            Reveal(next);
+        }
+        else if (submit && FocusVisible && Selected is { IsInteractableInHierarchy: true } focused && candidates.Contains(focused))
+        {
+            focused.OnSubmit();
+        }
+    }
+
+    /// <summary>Navigable, interactable selectables of the topmost canvas that has any: a popup keeps the focus to itself.</summary>
+    private List<Selectable> Candidates()
+    {
+        var usable = selectables.Where(p => p.Selectable.Navigable && p.Selectable.IsInteractableInHierarchy).ToList();
+        if (usable.Count == 0)
+        {
+            return new List<Selectable>();
+        }
+        var top = usable.Max(p => p.Canvas);
+        return usable.Where(p => p.Canvas == top).Select(p => p.Selectable).ToList();
+    }
+
+    private static Selectable FirstInReadingOrder(List<Selectable> candidates) =>
+        candidates.OrderByDescending(s => MathF.Round(s.RectTransform.WorldRect.Center.Y / 40f)).ThenBy(s => s.RectTransform.WorldRect.Center.X).First();
+
+    /// <summary>The candidate closest in <paramref name="direction"/>, favouring ones straight ahead over ones off to the side.</summary>
+    private static Selectable? Nearest(Selectable from, List<Selectable> candidates, Vector2 direction)
+    {
+        var origin = from.RectTransform.WorldRect.Center;
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            if (candidate == from)
+            {
+                continue;
+            }
+            var delta = candidate.RectTransform.WorldRect.Center - origin;
+            var ahead = Vector2.Dot(delta, direction);
+            if (ahead <= 1f)
+            {
+                continue;
+            }
+            var aside = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            var score = ahead + aside * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    private static void Reveal(Selectable selectable)
+    {
+        for (var t = selectable.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { } scroll)
+            {
+                scroll.Reveal(selectable.RectTransform.WorldRect);
+                return;
+            }
+        }
+    }
+
+    /// <summary>This frame's navigation direction: a fresh press, or a held one repeating.</summary>
+    private Vector2 ReadDirection()
+    {
+        var held = Vector2.Zero;
+        var stickX = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        var stickY = Input.GetGamepadAxis(GamepadAxis.LeftY);
+        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DPadUp) || stickY > 0.6f)
+        {
+            held = Vector2.UnitY;
+        }
+        else if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DPadDown) || stickY < -0.6f)
+        {
+            held = -Vector2.UnitY;
+        }
+        else if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DPadLeft) || stickX < -0.6f)
+        {
+            held = -Vector2.UnitX;
+        }
+        else if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DPadRight) || stickX > 0.6f)
+        {
+            held = Vector2.UnitX;
+        }
+        if (held == Vector2.Zero)
+        {
+            heldDirection = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        if (held != heldDirection)
+        {
+            heldDirection = held;
+            directionTimer = RepeatDelay;
+            return held;
+        }
+        directionTimer -= Time.UnscaledDeltaTime;
+        if (directionTimer > 0f)
+        {
+            return Vector2.Zero;
+        }
+        directionTimer += RepeatInterval;
+        return held;
+    }
+
+    /// <summary>How many times a held key acts this frame: once when pressed, then repeating after a delay.</summary>
+    private static int Repeats(Key key, ref float timer)
+    {
+        if (Input.GetKeyDown(key))
+        {
+            timer = RepeatDelay;
+            return 1;
+        }
+        if (!Input.GetKey(key))
+        {
+            return 0;
+        }
+        timer -= Time.UnscaledDeltaTime;
+        var count = 0;
+        while (timer <= 0f)
+        {
+            timer += RepeatInterval;
+            count++;
+        }
+        return count;
+    }
+
+    private static T? FindUp<T>(Transform? t) where T : class
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+            {
+                if (c is T match && !c.IsDestroyed && c.Enabled)
+                {
+                    return match;
+                }
+            }
+        }
+        return null;
+    }
+
+    private sealed class PointerState
+    {
+        public Selectable? Pressed { get; set; }
+        public IDragHandler? Drag { get; set; }
+        public Vector2 Start { get; set; }
+        public Vector2 Last { get; set; }
+        public bool Dragging { get; set; }
+    }
+}
