@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Tweening;
 
 namespace Engine.Rendering;
 
 /// <summary>Draws a sprite in the world at its transform, in <see cref="SortingOrder"/> (higher on top).</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IFadable
 {
     public Sprite? Sprite { get; set; }
 

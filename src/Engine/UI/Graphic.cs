@@ -1,9 +1,10 @@
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.UI;
 
 /// <summary>A drawn UI element: a colour (its alpha fades it) and whether it catches the pointer.</summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadable
 {
     public Color Color { get; set; } = Color.White;
 

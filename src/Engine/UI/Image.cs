@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Engine.UI;
 /// A UI picture filling its rectangle: a sprite (sliced when it has a border) or a flat colour without one.
 /// A fill below 1 shows part of it: horizontal and vertical from <see cref="FillOrigin"/>, or radial from the top.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillable
 {
     private float fillAmount = 1f;
 

@@ -1,7 +1,9 @@
+using Engine.Tweening;
+
 namespace Engine.UI;
 
 /// <summary>Fades an element and everything below it together, and can make the whole group ignore input.</summary>
-public sealed class OpacityGroup : Component
+public sealed class OpacityGroup : Component, IFadable
 {
     private float alpha = 1f;
 

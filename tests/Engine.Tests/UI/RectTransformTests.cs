@@ -69,6 +69,18 @@ public class RectTransformTests : UiFixture
         Assert.Equal(new Vector2(1060f - 200f, 540f + 140f), text.TopLeft);
     }
 
+    [Fact]
+    public void Fade_and_fill_tweens_drive_what_is_drawn()
+    {
+        var bar = Element("Bar", Canvas.Transform, Vector2.Zero, new Vector2(200f, 100f)).SceneObject.AddComponent<Image>(i => i.FillMethod = FillMethod.Radial);
+        Engine.Tweening.Tweens.Fade(bar, 0.25f, 0.5f);
+        Engine.Tweening.Tweens.Fill(bar, 0.5f, 0.5f);
+        Host.StepSeconds(0.6f);
+        var quad = Assert.Single(DrawList.Capture().Quads);
+        Assert.Equal(0.25f, quad.Color.A, 3);
+        Assert.Equal((FillMethod.Radial, 0.5f), (quad.Fill, quad.FillAmount));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, 0, -50f, 0f, 100f, 100f, 0f, 0f, 50f, 100f)]
     [InlineData(FillMethod.Horizontal, 1, 50f, 0f, 100f, 100f, 50f, 0f, 50f, 100f)]
