@@ -5,8 +5,6 @@ namespace Korv;
 /// <summary>A singleton made on demand: reading <see cref="Instance"/> creates a scene object named after T with a T on it.</summary>
 public abstract class AutoCreateSingleton<T> : Singleton<T> where T : Component, new()
 {
-    private static readonly HostScopedFlag _quitting = new();
-
     /// <summary>The registered instance, created when there is none; nothing while the application quits.</summary>
     public static new T? Instance
     {
@@ -21,12 +19,12 @@ public abstract class AutoCreateSingleton<T> : Singleton<T> where T : Component,
         set => Singleton<T>.Instance = value;
     }
 
-    /// <summary>True from the moment the application starts quitting.</summary>
-    public static bool IsQuitting => _quitting.IsSet;
+    /// <summary>True from the moment the application starts quitting; nothing is created from then on.</summary>
+    public static bool IsQuitting => App.IsQuitting;
 
     public static void Create()
     {
-        if (_quitting.IsSet || Singleton<T>.Instance != null)
+        if (IsQuitting || Singleton<T>.Instance != null)
         {
             return;
         }
@@ -38,14 +36,4 @@ public abstract class AutoCreateSingleton<T> : Singleton<T> where T : Component,
         }
     }
 
-    protected sealed override void OnQuit()
-    {
-        _quitting.Set();
-        OnApplicationQuit();
-    }
-
-    /// <summary>When the application quits, after the quitting flag is set.</summary>
-    protected virtual void OnApplicationQuit()
-    {
-    }
 }

@@ -9,8 +9,6 @@ namespace Korv;
 /// </summary>
 public abstract class AutoLoadSingleton<T> : Singleton<T> where T : Component
 {
-    private static readonly HostScopedFlag _quitting = new();
-
     /// <summary>The registered instance, loaded when there is none; nothing while the application quits.</summary>
     public static new T? Instance
     {
@@ -25,7 +23,8 @@ public abstract class AutoLoadSingleton<T> : Singleton<T> where T : Component
         set => Singleton<T>.Instance = value;
     }
 
-    public static bool IsQuitting => _quitting.IsSet;
+    /// <summary>True from the moment the application starts quitting; nothing is loaded from then on.</summary>
+    public static bool IsQuitting => App.IsQuitting;
 
     public static void Create()
     {
@@ -54,20 +53,10 @@ public abstract class AutoLoadSingleton<T> : Singleton<T> where T : Component
         }
     }
 
-    protected sealed override void OnQuit()
-    {
-        _quitting.Set();
-        OnApplicationQuit();
-    }
-
-    /// <summary>When the application quits, after the quitting flag is set.</summary>
-    protected virtual void OnApplicationQuit()
-    {
-    }
 
     private static string ResourceName => typeof(T).FullName!;
 
-    private static bool CanCreate() => !_quitting.IsSet && Singleton<T>.Instance == null;
+    private static bool CanCreate() => !IsQuitting && Singleton<T>.Instance == null;
 
     private static void InstantiateFrom(ObjectTemplate? template)
     {
