@@ -15,6 +15,7 @@ namespace Benchmarks;
 public class EngineBenchmarks
 {
     private HeadlessHost host = null!;
+    private int flushes;
 
     [GlobalSetup]
     public void Setup()
@@ -25,6 +26,10 @@ public class EngineBenchmarks
         host.Input.SetKey(Key.D, true);
         host.Input.SetMouseButton(MouseButton.Left, true);
         host.Step(10);
+        for (var i = 0; i < 20; i++)
+        {
+            Preferences.SetString($"box-{i}", new string('x', 1000));
+        }
     }
 
     [GlobalCleanup]
@@ -32,6 +37,14 @@ public class EngineBenchmarks
 
     [Benchmark]
     public void HeadlessFrame() => host.Step();
+
+    /// <summary>A crash-safe write of a 20 KB preferences file (temporary file, sync, two renames).</summary>
+    [Benchmark]
+    public bool PreferencesFlush()
+    {
+        Preferences.SetInt("frame", Time.FrameCount + flushes++);
+        return Preferences.Flush();
+    }
 
     private static void BuildBusyScene()
     {

@@ -26,6 +26,7 @@ public sealed class Sequence : Tween
     /// <summary>Plays <paramref name="tween"/> alongside the last appended one.</summary>
     public Sequence Join(Tween tween) => Insert(lastAppendStart, tween);
 
+    /// <summary>Places <paramref name="tween"/> at <paramref name="at"/> seconds; set its delay and loops before adding it.</summary>
     public Sequence Insert(float at, Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween);
