@@ -1,6 +1,6 @@
 namespace Torqel2.Native;
 
-/// <summary>One product of the desktop test store, as listed in "Store/TestStoreProducts".</summary>
+/// <summary>One product of the desktop test store.</summary>
 public sealed class BillingTestStoreProduct
 {
     public string sku = string.Empty;
