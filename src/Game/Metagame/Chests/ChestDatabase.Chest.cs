@@ -1,4 +1,5 @@
 using Game.Data;
+using Lattix.Core;
 
 namespace Torqel2;
 
@@ -27,7 +28,7 @@ public partial class ChestDatabase
         public Reward[] rewards = [];
 
         /// <summary>Rolls this opening's rewards against the shared cards box.</summary>
-        public Reward[] GetRewards() => GetRewards(Lattix.Core.SharedAssets.Get<PlayerBikeCardsDataBox>().Data, Random.Shared);
+        public Reward[] GetRewards() => GetRewards(SharedAssets.Get<PlayerBikeCardsDataBox>().Data, Random.Shared);
 
         /// <summary>
         /// Rolls the kinds (random chests) and the counts (relative chests) into this chest's own
