@@ -1,6 +1,7 @@
 using Game.Data;
 using Game.Tests.Persistence.DataBoxes;
 using Torqel2;
+using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Metagame;
@@ -36,6 +37,22 @@ public class PlayerProgressTests : StoredDataTest
         }
 
         Assert.Equal(expected, progress.GetCurrentStage(Saga));
+    }
+
+    [Fact]
+    public void The_current_stage_follows_the_saga_order_of_the_stage_group_database()
+    {
+        Engine.Resources.Register(StageGroupLocalDatabase.RESOURCE_NAME, new StageGroupLocalDatabase
+        {
+            stageGroups = Saga.Select(name => new StageGroupLocalDatabase.LocalStageGroup { Name = name }).ToList(),
+        });
+        var progress = new PlayerProgress();
+        foreach (var name in new[] { "desert-1", "desert-2", "desert-3", "desert-5" })
+        {
+            progress.SetStars(name, 2);
+        }
+
+        Assert.Equal(4, progress.GetCurrentStage());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Lattix.Core;
+using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
 namespace Game.Data;
@@ -65,6 +66,9 @@ public class PlayerProgress : IData, IJsonOnDeserialized
     }
 
     public bool IsChestCollected(string chestID) => chestsCollected.FirstOrDefault(chest => chest.name == chestID)?.isCollected ?? false;
+
+    /// <summary>1 plus the number of leading stage groups of the stage-group database that have stars.</summary>
+    public int GetCurrentStage() => GetCurrentStage(StageGroupLocalDatabase.Get().GetAllNames());
 
     /// <summary>1 plus the number of leading stage groups, in saga order, that have stars.</summary>
     public int GetCurrentStage(IEnumerable<string> stageGroupNamesInSagaOrder) =>
