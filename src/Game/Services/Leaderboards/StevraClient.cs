@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 using Engine.Networking;
+using Game.Services;
 using Lattix.Core;
 
 namespace Fernwald.FastLeaderboard;
@@ -62,6 +63,7 @@ public class StevraClient : IStevraClient
         var url = Url("/l/" + leaderboardName + "/members/" + MemberPath(id, name) + "/score");
         var body = DataJson.ToJson(new SubmitScoreRequest { score = score });
         var request = Authorized(WebRequest.Put(url, body).SetHeader("Content-Type", "application/json"));
+        request.Timeout = HttpService.REQUEST_TIMEOUT_SECONDS;
         yield return request.Send();
         if (request.Result != WebRequestResult.Success)
         {
@@ -91,6 +93,7 @@ public class StevraClient : IStevraClient
     {
         var url = Url(path);
         var request = Authorized(WebRequest.Get(url));
+        request.Timeout = HttpService.REQUEST_TIMEOUT_SECONDS;
         yield return request.Send();
         List<Member>? members = null;
         var error = request.Error;

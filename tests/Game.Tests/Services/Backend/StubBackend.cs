@@ -16,7 +16,7 @@ public sealed class StubBackend : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    public record Received(string Method, string Path, string Body, string? ContentType, string? PlayerKey);
+    public record Received(string Method, string Path, string Body, string? ContentType, string? PlayerKey, string? Authorization);
 
     public List<Received> Requests { get; } = new();
     public int Port { get; }
@@ -36,8 +36,9 @@ public sealed class StubBackend : IAsyncDisposable
         app.Run(async context =>
         {
             using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
-            var received = new Received(context.Request.Method, context.Request.Path + context.Request.QueryString,
-                await reader.ReadToEndAsync(), context.Request.ContentType, context.Request.Headers["X-Player-Key"].FirstOrDefault());
+            var received = new Received(context.Request.Method, context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget,
+                await reader.ReadToEndAsync(), context.Request.ContentType, context.Request.Headers["X-Player-Key"].FirstOrDefault(),
+                context.Request.Headers.Authorization.FirstOrDefault());
             lock (stub!.Requests)
                 stub.Requests.Add(received);
             context.Response.StatusCode = status;
