@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Torqel2.UI;
+
+/// <summary>A question with a confirm and a cancel button.</summary>
+public class ConfirmationPopup : Component
+{
+    public Label uiMessageText = null!;
+    public Button uiConfirmButton = null!;
+    public Label uiConfirmButtonText = null!;
+    public Button uiCancelButton = null!;
+    public Label uiCancelButtonText = null!;
+
+    public Action? confirmPressed;
+    public Action? cancelPressed;
+
+    public static ConfirmationPopup Create(Transform canvas)
+    {
+        var root = PopupLayout.Root("ConfirmationPopup", canvas);
+        var card = PopupLayout.CardOf(root, new Vector2(900f, 480f));
+        var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 260f), new Vector2(0f, -170f), 44f, "");
+        var cancel = PopupLayout.Button("CancelButton", card, -170f, PopupLayout.Cancel, "Cancel");
+        var confirm = PopupLayout.Button("ConfirmButton", card, 170f, PopupLayout.Confirm, "Confirm");
+        return root.AddComponent<ConfirmationPopup>(p =>
+        {
+            p.uiMessageText = message;
+            p.uiConfirmButton = confirm.Button;
+            p.uiConfirmButtonText = confirm.Label;
+            p.uiCancelButton = cancel.Button;
+            p.uiCancelButtonText = cancel.Label;
+        });
+    }
+
+    protected override void OnCreate()
+    {
+        uiConfirmButton.Clicked += OnConfirm;
+        uiCancelButton.Clicked += OnCancel;
+    }
+
+    protected override void OnDestroy()
+    {
+        uiConfirmButton.Clicked -= OnConfirm;
+        uiCancelButton.Clicked -= OnCancel;
+    }
+
+    public void Show(string message, string confirmButtonText, string cancelButtonText, Action? onConfirm, Action? onCancel)
+    {
+        uiMessageText.Text = message;
+        uiConfirmButtonText.Text = confirmButtonText;
+        uiCancelButtonText.Text = cancelButtonText;
+        confirmPressed = onConfirm;
+        cancelPressed = onCancel;
+        SceneObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        confirmPressed = null;
+        cancelPressed = null;
+        SceneObject.SetActive(false);
+    }
+
+    private void OnConfirm() => confirmPressed?.Invoke();
+
+    private void OnCancel() => cancelPressed?.Invoke();
+}
