@@ -97,7 +97,7 @@ internal sealed class ResourceStore
         {
             return JsonSerializer.Deserialize<T>(text, JsonOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             logger.Write(LogLevel.Error, $"Resource '{name}' is not a valid {typeof(T).Name}: {e.Message}");
             return null;

@@ -5,7 +5,7 @@ public sealed class WaitSeconds
 {
     internal WaitSeconds(float seconds, bool realTime)
     {
-        Seconds = seconds;
+        Seconds = float.IsNaN(seconds) ? 0f : seconds;
         RealTime = realTime;
     }
 

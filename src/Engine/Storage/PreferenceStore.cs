@@ -38,7 +38,9 @@ internal sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(strings, key, value ?? "");
     public void SetInt(string key, int value) => Set(integers, key, value);
-    public void SetFloat(string key, float value) => Set(floats, key, value);
+    /// <summary>JSON has no NaN or infinity, and a file that cannot be written would lose every value, so those are refused here.</summary>
+    public void SetFloat(string key, float value) =>
+        Set(floats, key, float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A stored float must be finite."));
 
     public void DeleteKey(string key)
     {
@@ -138,6 +140,10 @@ internal sealed class PreferenceStore
         {
             Clear();
             var aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            for (var n = 2; File.Exists(aside); n++)
+            {
+                aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
+            }
             logger.Write(LogLevel.Error, $"Preferences file '{file}' is damaged ({e.Message}); kept as '{aside}'.");
             TryMoveAside(file, aside);
             return false;
@@ -163,7 +169,7 @@ internal sealed class PreferenceStore
     {
         try
         {
-            File.Move(file, aside, overwrite: true);
+            File.Move(file, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

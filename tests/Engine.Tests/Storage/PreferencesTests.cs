@@ -37,6 +37,18 @@ public class PreferencesTests : IDisposable
         Assert.Equal("none", Preferences.GetString("missing", "none"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_float_json_cannot_hold_is_refused_and_the_file_still_saves(float bad)
+    {
+        using var host = NewHost();
+        Preferences.SetFloat("volume", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Preferences.SetFloat("volume", bad));
+        Assert.True(Preferences.Flush());
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+    }
+
     [Fact]
     public void Quit_flushes_unsaved_values()
     {
