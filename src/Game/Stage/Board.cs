@@ -67,10 +67,13 @@ public sealed class Board
     /// <summary>The grown box without an array, for the per-substep contact pre-checks.</summary>
     internal void GetBoardCorners(float safeDistance, out float left, out float right, out float top, out float bottom)
     {
-        left = MathF.Min(v1.X, v2.X) - safeDistance;
-        right = MathF.Max(v1.X, v2.X) + safeDistance;
-        top = MathF.Max(v1.Y, v2.Y) + safeDistance;
-        bottom = MathF.Min(v1.Y, v2.Y) - safeDistance;
+        // Plain comparisons: this runs for every body, board and substep.
+        bool xOrdered = v1.X < v2.X;
+        bool yOrdered = v1.Y < v2.Y;
+        left = (xOrdered ? v1.X : v2.X) - safeDistance;
+        right = (xOrdered ? v2.X : v1.X) + safeDistance;
+        top = (yOrdered ? v2.Y : v1.Y) + safeDistance;
+        bottom = (yOrdered ? v1.Y : v2.Y) - safeDistance;
     }
 
     /// <summary>Corners of the grown box: (left, top), (right, top), (left, bottom), (right, bottom).</summary>

@@ -36,7 +36,7 @@ public static class TrackBinaryVersion5
 
     /// <summary>
     /// Fills the stage's times, start, flag and a new board array; every other field stays. On bytes
-    /// that do not form a track it throws <see cref="TrackFormatException"/> and leaves the stage as it was.
+    /// that do not form a track, or that hold a NaN or infinite number, it throws <see cref="TrackFormatException"/> and leaves the stage as it was.
     /// </summary>
     public static void Deserialize(byte[] levelBytes, Stage stage)
     {
@@ -47,6 +47,14 @@ public static class TrackBinaryVersion5
         float headerLength = Util.ReadFloat(levelBytes, 0);
         int boardCount = CountBoards(levelBytes.Length, headerLength);
 
+        for (int offset = 8; offset < BoardsOffset + BoardSize * boardCount; offset += 4)
+        {
+            // A NaN or infinite coordinate would poison the physics of the whole ride.
+            if (!float.IsFinite(Util.ReadFloat(levelBytes, offset)))
+            {
+                throw new TrackFormatException($"Track data holds a number that is not finite at byte {offset}.");
+            }
+        }
         var boards = new Board[boardCount];
         for (int i = 0; i < boardCount; i++)
         {

@@ -77,6 +77,20 @@ public class TrackBinaryTests
     }
 
     [Theory]
+    [InlineData(8)]     // best time
+    [InlineData(28)]    // start y
+    [InlineData(52)]    // second board's v1.y
+    public void A_number_that_is_not_finite_fails_clearly(int offset)
+    {
+        byte[] bytes = TrackBinaryVersion5.Serialize(TrackFixtures.TwoBoards());
+        foreach (float bad in new[] { float.NaN, float.PositiveInfinity })
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteSingleBigEndian(bytes.AsSpan(offset), bad);
+            Assert.Throws<TrackFormatException>(() => new Track(bytes));
+        }
+    }
+
+    [Theory]
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(-1)]

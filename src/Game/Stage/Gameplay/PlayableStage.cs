@@ -43,9 +43,10 @@ public sealed class PlayableStage
             return [];
         }
         overlapScratch.Clear();
+        var extent = new QueryExtent(box);
         foreach (Board board in boards)
         {
-            if (IsNear(board, box, bleedSpace))
+            if (IsNear(board, box, bleedSpace, extent))
             {
                 overlapScratch.Add(board);
             }
@@ -103,9 +104,13 @@ public sealed class PlayableStage
 
     public List<CoinTriggerView> GetCoinTriggerViews() => coinTriggerViews;
 
-    private static bool IsNear(Board board, Rect box, float bleedSpace)
+    private static bool IsNear(Board board, Rect box, float bleedSpace, in QueryExtent extent)
     {
         board.GetBoardCorners(bleedSpace, out float left, out float right, out float top, out float bottom);
+        if (extent.ClearlyApart(left, right, bottom, top))
+        {
+            return false;
+        }
         var leftTop = new Vector2(left, top);
         var rightTop = new Vector2(right, top);
         var leftBottom = new Vector2(left, bottom);
@@ -115,5 +120,37 @@ public sealed class PlayableStage
             || MathUtils.LineIntersectsRect(rightTop, rightBottom, box)
             || MathUtils.LineIntersectsRect(leftBottom, rightBottom, box)
             || (left < box.xMin && box.xMin < right && bottom < box.yMin && box.yMin < top);
+    }
+
+    /// <summary>
+    /// The query box, normalised once per query, and a quick test for grown boxes that lie beyond it by
+    /// far more than the rounding of the segment tests could bridge, so none of the five tests can hold.
+    /// </summary>
+    private readonly struct QueryExtent
+    {
+        private const float AbsoluteMargin = 1e-3f;
+        private const float RelativeMargin = 1e-5f;
+        private readonly float xMin, xMax, yMin, yMax, xScale, yScale;
+
+        public QueryExtent(Rect box)
+        {
+            xMin = MathF.Min(box.xMin, box.xMax);
+            xMax = MathF.Max(box.xMin, box.xMax);
+            yMin = MathF.Min(box.yMin, box.yMax);
+            yMax = MathF.Max(box.yMin, box.yMax);
+            xScale = Math.Abs(xMin) + Math.Abs(xMax);
+            yScale = Math.Abs(yMin) + Math.Abs(yMax);
+        }
+
+        public bool ClearlyApart(float left, float right, float bottom, float top)
+        {
+            float xMargin = AbsoluteMargin + RelativeMargin * (Math.Abs(left) + Math.Abs(right) + xScale);
+            if (left > xMax + xMargin || right < xMin - xMargin)
+            {
+                return true;
+            }
+            float yMargin = AbsoluteMargin + RelativeMargin * (Math.Abs(bottom) + Math.Abs(top) + yScale);
+            return bottom > yMax + yMargin || top < yMin - yMargin;
+        }
     }
 }
