@@ -74,4 +74,42 @@ public class PlayableStageQueryTests
         Assert.False(new PlayableStage(new Track(), [], []).HasBoards);
         Assert.Empty(new PlayableStage(new Track(), [], []).GetOverlapingBoards(new Rect(0, 0, 1, 1), 0.2f));
     }
+
+    /// <summary>The five tests exactly as stated, with no shortcut, to compare the query against.</summary>
+    private static bool NearByDefinition(Board board, Rect box, float bleed)
+    {
+        Vector2[] c = board.GetBoardCornerPositions(bleed);
+        return MathUtils.LineIntersectsRect(c[0], c[1], box) || MathUtils.LineIntersectsRect(c[0], c[2], box)
+            || MathUtils.LineIntersectsRect(c[1], c[3], box) || MathUtils.LineIntersectsRect(c[2], c[3], box)
+            || (c[0].X < box.xMin && box.xMin < c[1].X && c[2].Y < box.yMin && box.yMin < c[0].Y);
+    }
+
+    [Fact]
+    public void GetOverlapingBoards_matches_the_plain_tests_on_random_layouts()
+    {
+        var random = new Random(99);
+        float Coordinate(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (int round = 0; round < 200; round++)
+        {
+            float range = round % 2 == 0 ? 5f : 5000f;
+            Board[] boards = Enumerable.Range(0, 30)
+                .Select(_ => new Board(new Vector2(Coordinate(range), Coordinate(range)), new Vector2(Coordinate(range), Coordinate(range))))
+                .ToArray();
+            // Boxes that touch a board's grown box exactly, and random ones.
+            Board touched = boards[round % boards.Length];
+            float[] corners = touched.GetBoardCorners(0.2f);
+            Rect[] boxes =
+            [
+                new Rect(corners[1], corners[3], 1, 1),
+                new Rect(corners[0] - 1, corners[2], 1, 1),
+                new Rect(Coordinate(range), Coordinate(range), Math.Abs(Coordinate(3)), Math.Abs(Coordinate(3))),
+                new Rect(Coordinate(range), Coordinate(range), -1, -2),
+            ];
+            PlayableStage playable = Playable(boards);
+            foreach (Rect box in boxes)
+            {
+                Assert.Equal(boards.Where(b => NearByDefinition(b, box, 0.2f)), playable.GetOverlapingBoards(box, 0.2f));
+            }
+        }
+    }
 }
