@@ -1,6 +1,6 @@
 namespace Engine.Hosting;
 
-/// <summary>How a host starts. <see cref="FromCommandLine"/> reads <c>--data-dir PATH</c> and <c>--scene NAME</c>.</summary>
+/// <summary>How a host starts. <see cref="FromCommandLine"/> reads <c>--data-dir PATH</c>, <c>--scene NAME</c> (or <c>--name=value</c>) and <c>--dev</c>.</summary>
 public sealed record HostOptions
 {
     /// <summary>Folder name under the user's data folder, and the prefix of the <c>NAME_DATA_DIR</c> override variable.</summary>
@@ -28,16 +28,27 @@ public sealed record HostOptions
         var options = new HostOptions { ApplicationName = applicationName };
         for (var i = 0; i < args.Count; i++)
         {
-            var value = i + 1 < args.Count ? args[i + 1] : null;
-            switch (args[i])
+            var name = args[i];
+            string? value;
+            var equals = name.IndexOf('=');
+            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                value = name[(equals + 1)..];
+                name = name[..equals];
+            }
+            else
+            {
+                value = i + 1 < args.Count ? args[i + 1] : null;
+                // A value given as the next argument is consumed with its name.
+                i += value is not null && name is "--data-dir" or "--scene" ? 1 : 0;
+            }
+            switch (name)
             {
                 case "--data-dir" when value is not null:
                     options = options with { DataDirectory = value };
-                    i++;
                     break;
                 case "--scene" when value is not null:
                     options = options with { StartScene = value };
-                    i++;
                     break;
                 case "--dev":
                     options = options with { IsDevelopmentBuild = true };
