@@ -107,10 +107,14 @@ public class StageSpawnerTests : StageHostTest
     }
 
     [Fact]
-    public void Coins_hide_and_show()
+    public void Coins_play_their_sound_when_taken_and_hide_and_show()
     {
         CoinTriggerView coin = new StageSpawner().Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate).coinTriggerViews[0];
+        var played = new List<Engine.Audio.AudioClip>();
+        coin.collectedClip = new Engine.Audio.AudioClip("coin", new float[64]);
+        coin.playShort = played.Add;
         coin.CollectCoin();
+        Assert.Equal([coin.collectedClip], played);
         Assert.False(coin.SceneObject.ActiveSelf);
         coin.ShowCoin();
         Assert.True(coin.SceneObject.ActiveSelf);
