@@ -231,6 +231,7 @@ internal sealed class SceneGraph
 
     public SceneObject? Find(string name)
     {
+        name = name.TrimStart('/');
         var slash = name.IndexOf('/');
         var first = slash < 0 ? name : name[..slash];
         foreach (var root in roots)

@@ -92,13 +92,16 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>A direct child by name, or a descendant by path ("Panel/Title"), active or not.</summary>
     public Transform? Find(string name)
     {
+        var slash = name.IndexOf('/');
+        var first = slash < 0 ? name : name[..slash];
         foreach (var child in children)
         {
-            if (child.SceneObject.Name == name)
+            if (child.SceneObject.Name == first)
             {
-                return child;
+                return slash < 0 ? child : child.Find(name[(slash + 1)..]);
             }
         }
         return null;

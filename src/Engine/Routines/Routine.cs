@@ -56,7 +56,7 @@ public sealed class Routine
         };
     }
 
-    /// <summary>Advances the iterator to its next wait; returns false and marks the routine done when it ends.</summary>
+    /// <summary>Advances the iterator to its next wait; marks the routine done when it ends or throws.</summary>
     internal void Step(FrameClock clock, EngineContext context)
     {
         while (!IsDone)

@@ -38,6 +38,8 @@ public class SceneTests : IDisposable
         Assert.Equal(["plain.Update", "keeper.Update", "plain.LateUpdate", "keeper.LateUpdate", "plain.Disable", "plain.Destroy"], journal);
         Assert.NotNull(SceneObject.Find("keeper"));
         Assert.NotNull(SceneObject.Find("keeper/kept child"));
+        Assert.NotNull(SceneObject.Find("/keeper/kept child"));
+        Assert.Equal("kept child", SceneObject.Find("keeper")!.Transform.Find("kept child")?.SceneObject.Name);
         Assert.NotNull(SceneObject.Find("two"));
         Assert.Null(SceneObject.Find("loader"));
     }

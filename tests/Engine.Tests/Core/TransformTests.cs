@@ -49,6 +49,19 @@ public class TransformTests : IDisposable
         Assert.Equal(0, a.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData("panel", "panel")]
+    [InlineData("panel/title", "title")]
+    [InlineData("panel/missing", null)]
+    [InlineData("title", null)]
+    public void Find_looks_up_children_by_name_or_path_active_or_not(string path, string? expected)
+    {
+        var root = new SceneObject("root");
+        var panel = new SceneObject("panel", root.Transform, active: false);
+        _ = new SceneObject("title", panel.Transform);
+        Assert.Equal(expected, root.Transform.Find(path)?.SceneObject.Name);
+    }
+
     [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {
