@@ -12,6 +12,7 @@ public class BikeDatabase
 
     public BikeDesc[] bikeDescs = [];
     public JumpConfig jumpConfig;
+    public DashConfig dashConfig;
     public DropDownConfig dropDownConfig;
     public GhostConfig ghostConfig;
 
