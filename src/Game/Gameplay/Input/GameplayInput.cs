@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
@@ -22,14 +24,14 @@ public static class GameplayInput
     {
         var input = new BikeInput
         {
-            isAccelerating = accelerateWasPressed,
-            isBreaking = breakWasPressed,
-            isJumping = jumpWasPressed || (bikeSkill == BikeSkill.Jump && skillWasPressed),
-            isDashing = dashWasPressed || (bikeSkill == BikeSkill.Dash && skillWasPressed),
-            isDroppingDown = dropDownWasPressed
+            isAccelerating = DesktopControls.Throttle() || accelerateWasPressed,
+            isBreaking = DesktopControls.Brake() || breakWasPressed,
+            isJumping = DesktopControls.Jump() || jumpWasPressed || (bikeSkill == BikeSkill.Jump && skillWasPressed),
+            isDashing = DesktopControls.Dash() || dashWasPressed || (bikeSkill == BikeSkill.Dash && skillWasPressed),
+            isDroppingDown = DesktopControls.DropDown() || dropDownWasPressed
                 || (bikeSkill == BikeSkill.DropDown && skillWasPressed),
-            isGhosting = ghostingWasPressed || (bikeSkill == BikeSkill.Ghost && skillWasPressed),
-            wheelRotation = 0f,
+            isGhosting = DesktopControls.Ghost() || ghostingWasPressed || (bikeSkill == BikeSkill.Ghost && skillWasPressed),
+            wheelRotation = -Input.Acceleration.X * phoneRotationMultiplier,
         };
         jumpWasPressed = false;
         dashWasPressed = false;
@@ -37,6 +39,12 @@ public static class GameplayInput
         ghostingWasPressed = false;
         return input;
     }
+
+    public static bool IsTouchingRightPartOfScreen() =>
+        Input.TouchCount > 0 && Input.GetTouch(0).Position.X >= Screen.Width / 2f;
+
+    public static bool IsTouchingLeftPartOfScreen() =>
+        Input.TouchCount > 0 && Input.GetTouch(0).Position.X < Screen.Width / 2f;
 
     public static void Accelerate(bool isEnabled) => accelerateWasPressed = isEnabled;
 

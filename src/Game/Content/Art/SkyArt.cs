@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Torqel2.Content.Art;
+
+/// <summary>
+/// The backdrop: a sky gradient, the sun, clouds and three ranges of desert for the parallax layers. Ranges
+/// tile horizontally (their left and right edges meet) and have their origin at the bottom left.
+/// </summary>
+internal static class SkyArt
+{
+    /// <summary>One unit tall, stretched over the whole view.</summary>
+    public static Sprite Sky()
+    {
+        const int height = 256;
+        var image = new PixelImage(4, height);
+        for (int y = 0; y < height; y++)
+        {
+            float v = y / (float)(height - 1);
+            var color = v < 0.55f
+                ? Color.Lerp(Palette.SkyTop, Palette.SkyMiddle, v / 0.55f)
+                : Color.Lerp(Palette.SkyMiddle, Palette.SkyHorizon, (v - 0.55f) / 0.45f);
+            for (int x = 0; x < 4; x++) image.SetPixel(x, y, color);
+        }
+        return new Sprite(new Texture(image, "Art/Background/Sky"), new RectF(0f, 0f, 4, height), new Vector2(0.5f),
+            height, name: "Art/Background/Sky");
+    }
+
+    public static Sprite Sun()
+    {
+        var c = new ArtCanvas(-1f, -1f, 1f, 1f, 128f);
+        c.Circle(0f, 0f, 1f, Paint.Radial(c.P(0f, 0f), c.U(1f), (0f, Palette.SunGlow.WithAlpha(0.55f)), (0.45f, Palette.SunGlow.WithAlpha(0.18f)), (1f, Palette.SunGlow.WithAlpha(0f))));
+        c.Circle(0f, 0f, 0.3f, Paint.Radial(c.P(-0.08f, 0.08f), c.U(0.4f), Color.White, Palette.Sun));
+        return c.ToSprite("Art/Background/Sun");
+    }
+
+    public static Sprite Cloud()
+    {
+        var c = new ArtCanvas(-1.1f, -0.4f, 1.1f, 0.55f, 128f);
+        (float x, float y, float r)[] puffs = { (-0.7f, -0.05f, 0.3f), (-0.3f, 0.12f, 0.4f), (0.2f, 0.18f, 0.34f), (0.6f, 0f, 0.3f), (0f, -0.08f, 0.3f) };
+        foreach (var (x, y, r) in puffs) c.Circle(x, y - 0.05f, r, Palette.CloudShade.WithAlpha(0.9f));
+        foreach (var (x, y, r) in puffs) c.Circle(x, y, r * 0.94f, Paint.Radial(c.P(x - r * 0.3f, y + r * 0.4f), c.U(r * 1.4f), Color.White, Palette.Cloud));
+        c.Box(-0.95f, -0.3f, 1.85f, 0.25f, 0.12f, Palette.Cloud);
+        return c.ToSprite("Art/Background/Cloud");
+    }
+
+    public static Sprite FarRange() => Range("Art/Background/FarRange", seed: 3, peaks: 7, roughness: 0.35f, baseHeight: 0.45f,
+        Palette.FarMountain, Color.Lerp(Palette.FarMountain, Palette.SkyHorizon, 0.45f), snow: true);
+
+    public static Sprite Mesas()
+    {
+        var c = new ArtCanvas(0f, 0f, 4f, 1f, 256f);
+        var random = new Random(5);
+        var outline = new List<Vector2> { new(0f, 0f), new(0f, 0.35f) };
+        float x = 0f;
+        while (x < 3.6f)
+        {
+            float width = 0.35f + (float)random.NextDouble() * 0.5f;
+            float top = 0.5f + (float)random.NextDouble() * 0.35f;
+            float gap = 0.15f + (float)random.NextDouble() * 0.35f;
+            outline.Add(new(x + gap, 0.33f));
+            outline.Add(new(x + gap + 0.08f, top));
+            outline.Add(new(x + gap + width, top));
+            outline.Add(new(x + gap + width + 0.1f, 0.33f));
+            x += gap + width + 0.1f;
+        }
+        outline.Add(new(4f, 0.35f));
+        outline.Add(new(4f, 0f));
+        c.Polygon(c.Vertical(0.85f, Palette.MidMesa, 0f, Palette.MidMesaShade), outline.ToArray());
+        // Strata lines give the rock its layered desert look.
+        for (int i = 0; i < 5; i++)
+            c.Box(0f, 0.4f + i * 0.09f, 4f, 0.012f, 0f, Palette.MidMesaShade.WithAlpha(0.35f));
+        return Clip(c, outline, "Art/Background/Mesas");
+    }
+
+    public static Sprite Dunes() => Range("Art/Background/Dunes", seed: 9, peaks: 5, roughness: 0.12f, baseHeight: 0.5f,
+        Palette.NearDune, Palette.NearDuneShade, snow: false);
+
+    private static Sprite Range(string name, int seed, int peaks, float roughness, float baseHeight, Color top, Color bottom, bool snow)
+    {
+        var c = new ArtCanvas(0f, 0f, 4f, 1f, 256f);
+        var random = new Random(seed);
+        var heights = new float[peaks];
+        for (int i = 0; i < peaks; i++) heights[i] = baseHeight + ((float)random.NextDouble() - 0.3f) * roughness * 2f;
+        var outline = new List<Vector2> { new(0f, 0f) };
+        const int samples = 160;
+        for (int i = 0; i <= samples; i++)
+        {
+            float u = i / (float)samples;
+            float p = u * peaks;
+            int a = (int)MathF.Floor(p) % peaks, b = (a + 1) % peaks;
+            float t = p - MathF.Floor(p);
+            float smooth = t * t * (3f - 2f * t);
+            float h = heights[a] + (heights[b] - heights[a]) * smooth;
+            h += 0.02f * MathF.Sin(u * 61f) + 0.012f * MathF.Sin(u * 137f);
+            outline.Add(new(u * 4f, h));
+        }
+        outline.Add(new(4f, 0f));
+        c.Polygon(c.Vertical(baseHeight + roughness, top, 0f, bottom), outline.ToArray());
+        if (snow)
+        {
+            for (int i = 1; i < outline.Count - 1; i++)
+            {
+                var p = outline[i];
+                if (p.Y > baseHeight + roughness * 0.45f) c.Circle(p.X, p.Y - 0.02f, 0.025f, Palette.Cloud.WithAlpha(0.55f));
+            }
+        }
+        return c.ToSprite(name);
+    }
+
+    private static Sprite Clip(ArtCanvas c, List<Vector2> outline, string name)
+    {
+        // Strata boxes were painted across the whole picture; keep only what lies inside the rock.
+        var mask = new ArtCanvas(0f, 0f, 4f, 1f, c.PixelsPerUnit);
+        mask.Polygon(Paint.Solid(Color.White), outline.ToArray());
+        var pixels = c.Image.Pixels;
+        var keep = mask.Image.Pixels;
+        for (int i = 3; i < pixels.Length; i += 4) pixels[i] = (byte)(pixels[i] * keep[i] / 255);
+        return c.ToSprite(name);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Torqel2.Content.Art;
+
+namespace Torqel2.Stage.Gameplay;
+
+/// <summary>
+/// The free-play screen: the track clock, the bike's skill button with its cooldown, what to press, and the
+/// finish banner with the time and its medal.
+/// </summary>
+public sealed class FreePlayHud : Component, IGameplayUIView
+{
+    public Label timerText = null!;
+    public Label trackText = null!;
+    public Label promptText = null!;
+    public Label hintText = null!;
+    public Image skillIcon = null!;
+    public Image skillCooldown = null!;
+    public Image skillRemaining = null!;
+    public Label skillKeyText = null!;
+    public SceneObject banner = null!;
+    public Label bannerTitle = null!;
+    public Label bannerDetail = null!;
+    public Image bannerMedal = null!;
+    public SceneObject errorPanel = null!;
+    public Label errorText = null!;
+    public CoreGameplayLoop gameplayLoop = null!;
+    private float bannerShownFor;
+
+    public void ShowTrack(string name, BikeSkill skill)
+    {
+        trackText.Text = name;
+        skillIcon.Sprite = RideArt.SkillIcon(skill);
+        skillKeyText.Text = skill switch
+        {
+            BikeSkill.Jump => "W",
+            BikeSkill.Dash => "SPACE",
+            BikeSkill.DropDown => "Q",
+            _ => "E",
+        };
+        HideBanner();
+    }
+
+    public void ShowFinish(float time, Badge badge)
+    {
+        banner.SetActive(true);
+        bannerShownFor = 0f;
+        bannerTitle.Text = "FINISHED!";
+        bannerDetail.Text = $"<size=64>{FormatTime(time)}</size>\n<color=#{MedalHex(badge)}>{BadgeConverter.ToString(badge).ToUpperInvariant()}</color>   ·   Enter to ride again";
+        bannerMedal.Color = MedalColour(badge);
+    }
+
+    public void HideBanner() => banner.SetActive(false);
+
+    public void ShowError(string message)
+    {
+        errorPanel.SetActive(true);
+        errorText.Text = "<size=44><color=#FF9A6B>This track cannot be ridden</color></size>\n" + message;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (banner.ActiveSelf && gameplayLoop.IsActive) HideBanner();
+        promptText.SceneObject.SetActive(gameplayLoop.IsActive && !gameplayLoop.IsPlaying);
+        if (!banner.ActiveSelf) return;
+        bannerShownFor += Time.DeltaTime;
+        float pop = 1f + 0.25f * MathF.Exp(-bannerShownFor * 9f) * MathF.Cos(bannerShownFor * 24f);
+        banner.Transform.LocalScale = new Vector3(pop, pop, 1f);
+    }
+
+    public void UpdateTimer(float currentPlayTime) => timerText.Text = FormatTime(currentPlayTime);
+
+    public void UpdateSkillCooldown(float fill) => skillCooldown.FillAmount = fill;
+
+    public void UpdateSkillRemainingTime(float fill) => skillRemaining.FillAmount = fill;
+
+    // Free play shows only the bike's own skill; the other gauges have no button here.
+    public void UpdateJumpCooldown(float fill) { }
+
+    public void UpdateDashCooldown(float fill) { }
+
+    public void UpdateDropDownCooldown(float fill) { }
+
+    public void UpdateGhostCooldown(float fill) { }
+
+    public void UpdateGhostRemainingTime(float fill) { }
+
+    public static string FormatTime(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+        int hundredths = (int)(seconds * 100f);
+        return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
+    }
+
+    private static Color MedalColour(Badge badge) => badge switch
+    {
+        Badge.Gold => Palette.Gold,
+        Badge.Silver => Palette.Silver,
+        Badge.Bronze => Palette.Bronze,
+        _ => Palette.Paper,
+    };
+
+    private static string MedalHex(Badge badge) => MedalColour(badge).ToHex()[1..7];
+}

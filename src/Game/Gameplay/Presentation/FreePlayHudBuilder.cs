@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Torqel2.Content.Art;
+
+namespace Torqel2.Stage.Gameplay;
+
+/// <summary>Lays out the free-play screen on the 1920×1080 canvas.</summary>
+public static class FreePlayHudBuilder
+{
+    private const string Controls =
+        "<color=#FFC93C>D</color>/<color=#FFC93C>↑</color> throttle   <color=#FFC93C>A</color>/<color=#FFC93C>↓</color> brake   " +
+        "<color=#FFC93C>← →</color> lean   <color=#FFC93C>W</color> jump   <color=#FFC93C>SPACE</color> dash   " +
+        "<color=#FFC93C>Q</color> drop   <color=#FFC93C>E</color> ghost   <color=#FFC93C>ENTER</color> restart";
+
+    public static FreePlayHud Build(CoreGameplayLoop loop)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+
+        var timerPanel = Panel(canvas, "Timer Panel", new Vector2(0.5f, 1f), new Vector2(320f, 96f), new Vector2(0f, -28f), 30f, Palette.HudPanel);
+        var timer = Text(timerPanel, "Timer", "0:00.00", 60f, TextAlignment.MiddleCenter, Palette.HudText, bold: true);
+        Stretch(timer);
+
+        var trackPanel = Panel(canvas, "Track Panel", new Vector2(0f, 1f), new Vector2(420f, 64f), new Vector2(28f, -44f), 24f, Palette.HudPanel);
+        var track = Text(trackPanel, "Track Name", "", 34f, TextAlignment.MiddleCenter, Palette.HudText, bold: true);
+        Stretch(track);
+
+        var hint = Text(canvas, "Controls", Controls, 26f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1500f, 50f), new Vector2(0f, 26f));
+        hint.Shadow = true;
+
+        var prompt = Text(canvas, "Prompt", "Press <color=#FFC93C>D</color> or <color=#FFC93C>↑</color> to ride", 54f,
+            TextAlignment.MiddleCenter, Palette.HudText, bold: true);
+        prompt.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(1200f, 90f));
+        prompt.Shadow = true;
+
+        var skillRoot = new SceneObject("Skill Button", canvas.Transform);
+        skillRoot.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(170f, 170f), new Vector2(-48f, 110f));
+        var icon = Picture(skillRoot, "Skill Icon", RideArt.SkillIcon(BikeSkill.Dash), Color.White);
+        var remaining = Picture(skillRoot, "Skill Remaining", RideArt.SoftGlow, Palette.GoldLight.WithAlpha(0.55f));
+        remaining.FillMethod = FillMethod.Radial;
+        remaining.FillAmount = 0f;
+        var cooldown = Picture(skillRoot, "Skill Cooldown", RideArt.SkillIcon(BikeSkill.Dash), Palette.Ink.WithAlpha(0.72f));
+        cooldown.FillMethod = FillMethod.Radial;
+        cooldown.FillAmount = 0f;
+        var key = Text(skillRoot, "Skill Key", "SPACE", 26f, TextAlignment.MiddleCenter, Palette.HudText, bold: true);
+        key.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(0f, -30f));
+        key.Shadow = true;
+
+        var banner = new SceneObject("Finish Banner", canvas.Transform, active: false);
+        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), new Vector2(860f, 330f));
+        banner.AddComponent<Image>().RoundedPanel(40f, Palette.HudPanel);
+        var medal = new SceneObject("Medal", banner.Transform).AddComponent<Image>(i => i.Sprite = RideArt.Coin);
+        medal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(60f, 0f), new Vector2(0f, 0.5f));
+        var title = Text(banner, "Title", "FINISHED!", 80f, TextAlignment.MiddleLeft, Palette.Gold, bold: true);
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(560f, 120f), new Vector2(280f, -30f), new Vector2(0f, 1f));
+        var detail = Text(banner, "Detail", "", 34f, TextAlignment.MiddleLeft, Palette.HudText, bold: false);
+        detail.RectTransform.Place(new Vector2(0f, 0f), new Vector2(560f, 170f), new Vector2(280f, 30f), new Vector2(0f, 0f));
+
+        var error = new SceneObject("Error Panel", canvas.Transform, active: false);
+        error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1300f, 300f));
+        error.AddComponent<Image>().RoundedPanel(36f, Palette.HudPanel);
+        var errorText = Text(error, "Error", "", 32f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
+        errorText.RectTransform.Stretch(new Vector2(40f, 30f), new Vector2(40f, 30f));
+
+        return canvas.AddComponent<FreePlayHud>(h =>
+        {
+            h.timerText = timer;
+            h.trackText = track;
+            h.promptText = prompt;
+            h.hintText = hint;
+            h.skillIcon = icon;
+            h.skillCooldown = cooldown;
+            h.skillRemaining = remaining;
+            h.skillKeyText = key;
+            h.banner = banner;
+            h.bannerTitle = title;
+            h.bannerDetail = detail;
+            h.bannerMedal = medal;
+            h.errorPanel = error;
+            h.errorText = errorText;
+            h.gameplayLoop = loop;
+        });
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float radius, Color colour)
+    {
+        var panel = new SceneObject(name, parent.Transform);
+        panel.AddComponent<RectTransform>().Place(anchor, size, position);
+        panel.AddComponent<Image>().RoundedPanel(radius, colour);
+        return panel;
+    }
+
+    private static Image Picture(SceneObject parent, string name, Sprite sprite, Color colour)
+    {
+        var image = new SceneObject(name, parent.Transform).AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = colour;
+        });
+        image.RectTransform.Stretch();
+        return image;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, float size, TextAlignment alignment, Color colour, bool bold) =>
+        new SceneObject(name, parent.Transform).AddComponent<Label>(l =>
+        {
+            l.RichText = true;
+            l.Text = text;
+            l.FontSize = size;
+            l.Alignment = alignment;
+            l.Color = colour;
+            l.Bold = bold;
+        });
+
+    private static void Stretch(Label label) => label.RectTransform.Stretch();
+}

@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Torqel2.Stage.Gameplay;
+
+/// <summary>
+/// The free-play scene: one track ridden again and again with one bike, with a minimal screen. The track
+/// comes from <see cref="GameplayStaticData"/> (set by the track option or the menus).
+/// </summary>
+public static class FreePlayScene
+{
+    public const string Name = "FreePlay";
+
+    public static void Build()
+    {
+        var world = RideWorld.Build();
+        var hud = FreePlayHudBuilder.Build(world.Loop);
+        world.Loop.gameplayUiView = hud;
+        new SceneObject("Touch Zones").AddComponent<TouchZones>(t => t.gameplayCamera = world.Camera);
+
+        var manager = new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
+        {
+            m.gameplayLoop = world.Loop;
+            m.bikeCamera = world.BikeCamera;
+            m.bikeTemplate = world.BikeTemplate;
+            m.finishFlag = world.FinishFlag;
+            m.startPositionSceneObject = world.StartMarker;
+            m.boardTemplate = world.BoardTemplate;
+            m.windTemplate = world.WindTemplate;
+            m.coinTemplate = world.CoinTemplate;
+        });
+        world.Effects.bikeView = () => manager.BikeView;
+        manager.StageLoaded += _ => hud.ShowTrack(FreePlayTrack.DisplayName ?? "Free ride", world.Loop.BikeSkill);
+        world.Loop.Won += info =>
+        {
+            world.Sound.PlayTrackWin();
+            var stage = manager.Stage;
+            var badge = stage is null
+                ? Badge.Paper
+                : new TrackResult(info.CurrentPlayTime, 1, null, TrackResultList.ScoreMultiplier, stage.starTime2, stage.starTime1,
+                    stage.starTime0, TrackResultList.TrackGoldMultiplier, TrackResultList.TrackSilverMultiplier,
+                    TrackResultList.TrackBronzeMultiplier).PlayerBadge;
+            hud.ShowFinish(info.CurrentPlayTime, badge);
+        };
+        world.Loop.Lost += info =>
+        {
+            if (!info.WasCollision) world.Sound.PlayStageFail();
+            hud.HideBanner();
+        };
+        world.Loop.ReachedCoin += () => world.Effects.CoinSparkle();
+        if (FreePlayTrack.LoadError is { } error) hud.ShowError(error);
+    }
+}
