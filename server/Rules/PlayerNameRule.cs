@@ -1,13 +1,17 @@
+using System.Globalization;
 using System.Text;
 
 namespace Torqel2.Server.Rules;
 
-/// <summary>Display names: trimmed, inner white space collapsed, 3 to 20 letters, digits, spaces and a little punctuation.</summary>
+/// <summary>
+/// Display names: trimmed, inner white space collapsed, 1 to 20 letters, digits, spaces and everyday punctuation,
+/// so device names ("Kim's laptop (2)") pass; markup and delimiter characters (&lt; &gt; : ; / and the like) do not.
+/// </summary>
 public static class PlayerNameRule
 {
-    public const int MinLength = 3;
+    public const int MinLength = 1;
     public const int MaxLength = 20;
-    private const string Punctuation = "_-.'$";
+    private const string Punctuation = "_-.,'’$()#!?&+@*";
 
     /// <summary>Returns the name as it will be stored, or an error the player can read.</summary>
     public static (string? Name, string? Error) Normalize(string? raw)
@@ -19,11 +23,15 @@ public static class PlayerNameRule
             return (null, $"The name must have {MinLength} to {MaxLength} characters.");
         foreach (var c in name)
         {
-            if (!char.IsLetterOrDigit(c) && c != ' ' && !Punctuation.Contains(c))
-                return (null, "The name may hold only letters, digits, spaces and _ - . ' $");
+            if (!IsAllowed(c))
+                return (null, "The name may hold only letters, digits, spaces and _ - . , ' $ ( ) # ! ? & + @ *");
         }
         return (name, null);
     }
+
+    private static bool IsAllowed(char c) =>
+        char.IsLetterOrDigit(c) || c == ' ' || Punctuation.Contains(c) ||
+        char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
 
     private static string Collapse(string text)
     {

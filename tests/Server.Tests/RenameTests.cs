@@ -8,6 +8,8 @@ public sealed class RenameTests
     [InlineData("Guest $0042", "Guest $0042")]
     [InlineData("Zoë_O'Neil-2.0", "Zoë_O'Neil-2.0")]
     [InlineData("ライダー太郎", "ライダー太郎")]
+    [InlineData("vm", "vm")]
+    [InlineData("Kim's laptop (2)", "Kim's laptop (2)")]
     public async Task A_valid_name_is_stored_as_normalised_and_returned(string typed, string stored)
     {
         await using var backend = await RunningBackend.StartAsync();
@@ -19,13 +21,14 @@ public sealed class RenameTests
     }
 
     [Theory]
-    [InlineData("", "3 to 20")]
-    [InlineData("ab", "3 to 20")]
-    [InlineData("   a  ", "3 to 20")]
-    [InlineData("abcdefghijklmnopqrstu", "3 to 20")]
+    [InlineData("", "1 to 20")]
+    [InlineData(" \t  ", "1 to 20")]
+    [InlineData("abcdefghijklmnopqrstu", "1 to 20")]
     [InlineData("<script>", "only letters")]
     [InlineData("Rob');DROP--", "only letters")]
     [InlineData("bad\u0000name", "only letters")]
+    [InlineData("a:b", "only letters")]
+    [InlineData("<color=red>", "only letters")]
     public async Task A_name_outside_the_rules_is_refused_with_a_readable_message(string typed, string hint)
     {
         await using var backend = await RunningBackend.StartAsync();

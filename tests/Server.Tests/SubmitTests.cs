@@ -75,7 +75,7 @@ public sealed class SubmitTests
 
     [Theory]
     [InlineData(null, "Rider")]
-    [InlineData("Kim's laptop (2)", "Rider")]
+    [InlineData("Kim <laptop>", "Rider")]
     [InlineData("Guest $0042", "Guest $0042")]
     public async Task A_score_is_kept_even_when_the_name_sent_with_it_is_missing_or_not_allowed(string? name, string shown)
     {
