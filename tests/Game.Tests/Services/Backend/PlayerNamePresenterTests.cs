@@ -74,7 +74,7 @@ public sealed class PlayerNamePresenterTests
     }
 
     [Theory]
-    [InlineData(true, "The name may hold only letters, digits, spaces and _ - . ' $")]
+    [InlineData(true, "The name may hold only letters, digits, spaces and _ - . , ' $ ( ) # ! ? & + @ *")]
     [InlineData(false, null)]
     public async Task A_failed_rename_shows_the_message_and_keeps_the_typed_name_open(bool serverRunning, string? message)
     {

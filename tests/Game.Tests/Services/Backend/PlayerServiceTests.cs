@@ -33,10 +33,10 @@ public sealed class PlayerServiceTests
         var before = client.PlayerBox.Data.Name;
         IError? error = null;
 
-        client.Players.SetPlayerName(client.Runner, "ab", null, e => error = e);
+        client.Players.SetPlayerName(client.Runner, "abcdefghijklmnopqrstu", null, e => error = e);
         client.StepUntil(() => error is not null);
 
-        Assert.Equal(("RP-400", "The name must have 3 to 20 characters."), (error!.Code, error.Message));
+        Assert.Equal(("RP-400", "The name must have 1 to 20 characters."), (error!.Code, error.Message));
         Assert.Equal((before, false), (client.PlayerBox.Data.Name, client.PlayerBox.Data.HasEverSetName));
     }
 
