@@ -47,5 +47,8 @@ public class BikeDatabaseTests : StoredDataTest
         Assert.True(database.dropDownConfig.Force.Y < 0 && database.dropDownConfig.Cooldown > 0);
         Assert.InRange(database.ghostConfig.Alpha, 0.05f, 0.95f);
         Assert.True(database.ghostConfig.Duration > 0 && database.ghostConfig.Cooldown > 0);
+        Assert.True(database.dashConfig.Force.X > 0 && database.dashConfig.Duration > 0);
+        Assert.Equal(1f, database.dashConfig.Multiplier!.Evaluate(0f));
+        Assert.Equal(0f, database.dashConfig.Multiplier.Evaluate(1f));
     }
 }
