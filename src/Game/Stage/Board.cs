@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 
 namespace Torqel2.Stage;
@@ -65,6 +66,7 @@ public sealed class Board
     }
 
     /// <summary>The grown box without an array, for the per-substep contact pre-checks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void GetBoardCorners(float safeDistance, out float left, out float right, out float top, out float bottom)
     {
         // Plain comparisons: this runs for every body, board and substep.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -46,7 +47,8 @@ public sealed class PlayableStage
         var extent = new QueryExtent(box);
         foreach (Board board in boards)
         {
-            if (IsNear(board, box, bleedSpace, extent))
+            board.GetBoardCorners(bleedSpace, out float left, out float right, out float top, out float bottom);
+            if (!extent.ClearlyApart(left, right, bottom, top) && IsNear(left, right, top, bottom, box))
             {
                 overlapScratch.Add(board);
             }
@@ -104,13 +106,9 @@ public sealed class PlayableStage
 
     public List<CoinTriggerView> GetCoinTriggerViews() => coinTriggerViews;
 
-    private static bool IsNear(Board board, Rect box, float bleedSpace, in QueryExtent extent)
+    /// <summary>The five tests on the grown box's sides and the query box's minimum corner.</summary>
+    private static bool IsNear(float left, float right, float top, float bottom, Rect box)
     {
-        board.GetBoardCorners(bleedSpace, out float left, out float right, out float top, out float bottom);
-        if (extent.ClearlyApart(left, right, bottom, top))
-        {
-            return false;
-        }
         var leftTop = new Vector2(left, top);
         var rightTop = new Vector2(right, top);
         var leftBottom = new Vector2(left, bottom);
@@ -142,6 +140,7 @@ public sealed class PlayableStage
             yScale = Math.Abs(yMin) + Math.Abs(yMax);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool ClearlyApart(float left, float right, float bottom, float top)
         {
             float xMargin = AbsoluteMargin + RelativeMargin * (Math.Abs(left) + Math.Abs(right) + xScale);
