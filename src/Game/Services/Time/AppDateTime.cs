@@ -87,7 +87,7 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
     {
         var settings = ModuleData.Load<AppDateTimeData>();
         dateChangedDetector = new DateChangedDetector();
-        ntpClock = new NtpClock(settings.NtpPort, settings.NtpServers);
+        ntpClock = new NtpClock(settings.NtpPort, App.IsHeadless ? settings.NtpServers.Where(IsLoopback).ToArray() : settings.NtpServers);
         httpClock = new HTTPClock(HTTPClock.ServiceRequest(settings));
         if (dateChangedDetector.IsDateSameSinceLastValidation()
             && TimeSpan.TryParseExact(Preferences.GetString(ServerOffsetKey, ""), "c", CultureInfo.InvariantCulture, out var stored))
@@ -140,6 +140,10 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
         CheckTime();
         SaveLastValidTime();
     }
+
+    // Headless hosts run tests, benchmarks and tools: they never reach public time servers.
+    private static bool IsLoopback(string host) =>
+        host == "localhost" || (System.Net.IPAddress.TryParse(host, out var address) && System.Net.IPAddress.IsLoopback(address));
 
     private void CheckTime()
     {

@@ -2,10 +2,10 @@ using Korv.Modules;
 
 namespace Korv;
 
-/// <summary>Where the application clock learns the time: the NTP servers and the time service.</summary>
+/// <summary>Where the application clock learns the time: the NTP servers (a national service, then regional pools) and the time service.</summary>
 public sealed class AppDateTimeData : ModuleData
 {
-    public string[] NtpServers = [.. NtpClock.DefaultServers];
+    public string[] NtpServers = [];
 
     public int NtpPort = 123;
 

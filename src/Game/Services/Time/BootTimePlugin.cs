@@ -8,7 +8,7 @@ namespace Korv;
 /// </summary>
 public static class BootTimePlugin
 {
-    public const string ClassName = "com.korv.libs.core.DeviceInfoRetriever";
+    public const string ClassName = DeviceInfo.ClassName;
 
     public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 

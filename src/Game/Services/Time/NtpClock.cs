@@ -11,20 +11,6 @@ namespace Korv;
 /// </summary>
 public sealed class NtpClock
 {
-    public static readonly IReadOnlyList<string> DefaultServers =
-    [
-        "time.nist.gov",
-        "0.europe.pool.ntp.org",
-        "1.europe.pool.ntp.org",
-        "0.north-america.pool.ntp.org",
-        "1.north-america.pool.ntp.org",
-        "0.asia.pool.ntp.org",
-        "1.asia.pool.ntp.org",
-        "0.south-america.pool.ntp.org",
-        "0.oceania.pool.ntp.org",
-        "0.africa.pool.ntp.org",
-    ];
-
     private const int m_offTime = 40;
     private const int PacketSize = 48;
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -40,7 +26,7 @@ public sealed class NtpClock
     public NtpClock(int port = 123, IReadOnlyList<string>? servers = null, TimeSpan? replyTimeout = null)
     {
         m_port = port;
-        srvs = servers is { Count: > 0 } ? servers : DefaultServers;
+        srvs = servers ?? [];
         this.replyTimeout = replyTimeout ?? TimeSpan.FromSeconds(10);
     }
 
@@ -50,9 +36,14 @@ public sealed class NtpClock
 
     public DateTime ServerTime => new(Interlocked.Read(ref serverTimeTicks), DateTimeKind.Utc);
 
+    /// <summary>Queries the next server of the list; with no servers there is nothing to ask.</summary>
     public void Sync()
     {
         ready = false;
+        if (srvs.Count == 0)
+        {
+            return;
+        }
         m_lastSrv = (m_lastSrv + 1) % (uint)srvs.Count;
         _ = QueryAsync(srvs[(int)m_lastSrv]);
     }
