@@ -1,0 +1,51 @@
+using Torqel2.Native;
+
+namespace Game.Tests.Platform;
+
+public sealed class ToastQueueTests
+{
+    private static DesktopNotification Note(string title) => new("", title, "", DateTime.UnixEpoch);
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.15f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(4.85f, 0.5f)]
+    public void A_toast_fades_in_stays_and_fades_out(float shownFor, float alpha)
+    {
+        var queue = new ToastQueue();
+        queue.Enqueue(Note("a"));
+        queue.Update(shownFor);
+        Assert.Equal(alpha, queue.Alpha, 3);
+    }
+
+    [Fact]
+    public void Toasts_follow_one_another_and_a_burst_keeps_only_the_newest()
+    {
+        var queue = new ToastQueue();
+        foreach (var title in new[] { "1", "2", "3", "4", "5" })
+        {
+            queue.Enqueue(Note(title));
+        }
+
+        var seen = new List<string>();
+        for (var i = 0; i < 10 && queue.Current != null; i++)
+        {
+            seen.Add(queue.Current.Title);
+            queue.Update(ToastQueue.ShowSeconds);
+        }
+
+        Assert.Equal(["1", "3", "4", "5"], seen);
+        Assert.Equal(0f, queue.Alpha);
+    }
+
+    [Fact]
+    public void Dismissing_shows_the_next_at_once()
+    {
+        var queue = new ToastQueue();
+        queue.Enqueue(Note("1"));
+        queue.Enqueue(Note("2"));
+        queue.Dismiss();
+        Assert.Equal("2", queue.Current?.Title);
+    }
+}
