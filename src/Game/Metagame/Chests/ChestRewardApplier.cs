@@ -14,6 +14,7 @@ public class ChestRewardApplier
     private readonly PlayerBikeCardsServiceBox playerBikeCardsServiceBox;
     private readonly PlayerProgressBox playerProgressBox;
     private readonly Random random;
+    private readonly ChestScreenAnalytics analytics = new();
 
     public ChestRewardApplier() : this(SharedAssets.Get<PlayerBikeCardsServiceBox>(), SharedAssets.Get<PlayerProgressBox>(), Random.Shared)
     {
@@ -54,11 +55,15 @@ public class ChestRewardApplier
             cards.IncrementAmount(reward.bikeType, reward.pointsAmount);
             result.afterReward = Snapshot(reward.bikeType, cards.GetCard(reward.bikeType));
             results.Add(result);
+            analytics.DeliverCardPoints(BikeName(reward.bikeType), result.beforeReward.level, reward.pointsAmount);
         }
         playerProgressBox.Data.SetChestCollected(chest.id, true);
         playerProgressBox.UpdateData(playerProgressBox.Data);
         return results;
     }
+
+    private static string BikeName(BikeType bikeType) =>
+        BikeDatabase.Get().GetBikeFromType(bikeType)?.bikeName ?? BikeCardData.BikeType_ToString(bikeType);
 
     private static RewardResult.Card Snapshot(BikeType bikeType, BikeCardData? card) => card == null
         ? new RewardResult.Card { bikeType = bikeType, level = 1, amount = 0, isUnlocked = false }
