@@ -56,6 +56,8 @@ public sealed class AnalyticsWrapper(Func<DateTime> utcNow, Func<int> appVersion
         facts = loaded ?? AnalyticsInstallStore.NewInstall(utcNow(), appVersion());
         facts.SessionCount++;
         Save();
+        if (App.IsDevelopmentBuild)
+            Log.Info($"[Analytics] session {facts.SessionCount}: events are written to {events.Path}");
         return null;
     }
 

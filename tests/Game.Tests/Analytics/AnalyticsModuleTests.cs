@@ -207,6 +207,7 @@ public class AnalyticsModuleTests
         Analytics.SendEvent("Shown", new Dictionary<string, string> { ["name"] = "hub" });
 
         Assert.Equal(3, AnalyticsData.Data.iOSLogLevel);
+        Assert.Equal(debugLines, host.Host.LogEntries.Count(e => e.Message.StartsWith("[Analytics] session 1: events are written to ")));
         Assert.Equal(debugLines, host.Host.LogEntries.Count(e => e.Message == "[ConsoleAnalyticsLogger] LogEvent eventId:Shown oneTime:False\nparameters: name: hub"));
     }
 }
