@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The UI's fonts: a regular and a bold system face, each rasterised at a few sizes so text stays sharp from small
+/// labels to titles; the window library's built-in font stands in when the system has none. Also the metrics the
+/// UI lays text out with, so layout matches what is drawn.
+/// </summary>
+internal sealed class FontSet : IFontMetrics, IDisposable
+{
+    private static readonly int[] Sizes = [24, 48, 96];
+    private readonly Font[] regular;
+    private readonly Font[] bold;
+    private readonly bool ownsFonts;
+
+    private FontSet(Font[] regular, Font[] bold, bool ownsFonts)
+    {
+        this.regular = regular;
+        this.bold = bold;
+        this.ownsFonts = ownsFonts;
+    }
+
+    public bool IsSystemFont => ownsFonts;
+
+    public static FontSet Load()
+    {
+        var regularPath = FontLocator.Find("sans-serif");
+        if (regularPath is null)
+        {
+            Log.Warning("No system font found through fontconfig; using the built-in font.");
+            var builtIn = RL.GetFontDefault();
+            return new FontSet([builtIn], [builtIn], ownsFonts: false);
+        }
+        var boldPath = FontLocator.Find("sans-serif:bold") ?? regularPath;
+        var codepoints = Codepoints();
+        return new FontSet(LoadSizes(regularPath, codepoints), LoadSizes(boldPath, codepoints), ownsFonts: true);
+    }
+
+    public Font Pick(float pixelSize, bool isBold)
+    {
+        var set = isBold ? bold : regular;
+        for (var i = 0; i < set.Length; i++)
+        {
+            if (i < Sizes.Length && Sizes[i] >= pixelSize * 0.9f)
+            {
+                return set[i];
+            }
+        }
+        return set[^1];
+    }
+
+    public float Width(string text, float size) => text.Length == 0 || size <= 0f ? 0f : RL.MeasureTextEx(Pick(size, false), text, size, Spacing(size)).X;
+
+    public float Baseline(float size) => size * 0.8f;
+
+    public static float Spacing(float size) => size / 48f;
+
+    public Vector2 Measure(Font font, string text, float size) => RL.MeasureTextEx(font, text, size, Spacing(size));
+
+    public void Dispose()
+    {
+        if (!ownsFonts)
+        {
+            return;
+        }
+        foreach (var font in regular.Concat(bold).Distinct())
+        {
+            RL.UnloadFont(font);
+        }
+    }
+
+    private static Font[] LoadSizes(string path, int[] codepoints)
+    {
+        var fonts = new Font[Sizes.Length];
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = RL.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            RL.GenTextureMipmaps(ref fonts[i].Texture);
+            RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
+        }
+        return fonts;
+    }
+
+    /// <summary>Latin-1 plus the punctuation and symbols UI texts use.</summary>
+    private static int[] Codepoints() =>
+        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+            .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6])
+            .ToArray();
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
+internal sealed class InputReader
+{
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Pad)[] Buttons =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    private readonly LeanInput lean = new();
+    private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly StringBuilder typed = new();
+
+    public void Read(InputState input, int screenHeight, float deltaTime)
+    {
+        Array.Clear(keys);
+        foreach (var (key, code) in KeyMap.Pairs)
+        {
+            keys[(int)key] |= RL.IsKeyDown(code);
+        }
+        for (var i = 1; i < keys.Length; i++)
+        {
+            input.SetKey((Key)i, keys[i]);
+        }
+        typed.Clear();
+        for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
+        {
+            if (c is >= 32 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        if (typed.Length > 0)
+        {
+            input.AddText(typed.ToString());
+        }
+
+        var mouse = RL.GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y));
+        input.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.AddScroll(wheel);
+        }
+
+        var pad = RL.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        var stickX = 0f;
+        if (pad)
+        {
+            stickX = RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+            input.SetGamepadAxis(GamepadAxis.LeftX, stickX);
+            // The window reports sticks with y down; the engine's y is up.
+            input.SetGamepadAxis(GamepadAxis.LeftY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+            input.SetGamepadAxis(GamepadAxis.RightX, RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX));
+            input.SetGamepadAxis(GamepadAxis.RightY, -RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+            // Triggers rest at -1 and reach 1 fully pulled.
+            input.SetGamepadAxis(GamepadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) / 2f);
+            input.SetGamepadAxis(GamepadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) / 2f);
+            foreach (var (button, code) in Buttons)
+            {
+                input.SetGamepadButton(button, RL.IsGamepadButtonDown(0, code));
+            }
+        }
+        input.SetAcceleration(lean.Update(keys[(int)Key.Left], keys[(int)Key.Right], stickX, deltaTime));
+    }
+}

@@ -1,0 +1,140 @@
+using Engine.Hosting;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The host in a real window: resizable (F11 toggles full screen), vsync with the frame-rate target, the UI font
+/// from the system, sound when there is a device, input from keyboard, mouse (as a touch) and gamepad. Losing focus
+/// pauses the game and regaining it resumes; closing the window quits cleanly, flushing preferences.
+/// </summary>
+public sealed class RaylibHost : HostBase
+{
+    private readonly WindowOptions window;
+    private readonly InputReader reader = new();
+    private AudioPlayer? audio;
+    private FontSet? fonts;
+    private RaylibRenderer? renderer;
+    private bool hadFocus;
+    private bool fullScreen;
+    private MouseCursor cursor = MouseCursor.Default;
+
+    public RaylibHost(HostOptions options, WindowOptions window)
+        : base(options, DataFolder.Resolve(options), headless: false)
+    {
+        this.window = window;
+    }
+
+    /// <summary>The draw list of the last frame shown.</summary>
+    public Engine.Rendering.DrawList? LastDrawn => renderer?.LastDrawn;
+
+    /// <summary>True when the window opened with a system font rather than the built-in one.</summary>
+    public bool HasSystemFont => fonts?.IsSystemFont ?? false;
+
+    public bool HasSound => audio?.IsEnabled ?? false;
+
+    /// <summary>Opens the window, runs <paramref name="game"/> until the window closes or the game quits, then closes everything.</summary>
+    public void Run(IGameEntry game)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Math.Max(320, window.Width), Math.Max(240, window.Height), window.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+        try
+        {
+            RL.SetWindowMinSize(320, 240);
+            RL.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause, back)
+            Rlgl.DisableBackfaceCulling();
+            fonts = FontSet.Load();
+            UiSystem.Current.FontMetrics = fonts;
+            audio = AudioPlayer.Open();
+            renderer = new RaylibRenderer(fonts)
+            {
+                ScreenshotPath = window.ScreenshotPath,
+                ScreenshotFrame = Math.Max(1, window.FrameLimit),
+            };
+            Renderer = renderer;
+            if (window.FullScreen)
+            {
+                Screen.FullScreen = true;
+            }
+            ApplyWindowState();
+            Start(game);
+            Loop();
+        }
+        finally
+        {
+            Quit();
+            audio?.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    protected override void PollInput(InputState input) => reader.Read(input, RL.GetScreenHeight(), Time.UnscaledDeltaTime);
+
+    private void Loop()
+    {
+        while (!ShouldQuit)
+        {
+            if (RL.WindowShouldClose())
+            {
+                break;
+            }
+            FollowFocus();
+            if (RL.IsKeyPressed(KeyboardKey.F11))
+            {
+                Screen.FullScreen = !Screen.FullScreen;
+            }
+            ApplyWindowState();
+            RL.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+            RunFrame(RL.GetFrameTime());
+            audio?.Sync(Context.IsPaused);
+            FollowCursor();
+            if (window.FrameLimit > 0 && Time.FrameCount >= window.FrameLimit)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Pauses when the window loses the focus it had, resumes when it gets it back.</summary>
+    private void FollowFocus()
+    {
+        var focused = RL.IsWindowFocused();
+        if (focused)
+        {
+            hadFocus = true;
+        }
+        if (hadFocus)
+        {
+            SetPaused(!focused);
+        }
+    }
+
+    private void ApplyWindowState()
+    {
+        if (Screen.FullScreen != fullScreen)
+        {
+            fullScreen = Screen.FullScreen;
+            RL.ToggleBorderlessWindowed();
+        }
+        SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private void FollowCursor()
+    {
+        var wanted = UiSystem.Current.IsPointerOverSelectable ? MouseCursor.PointingHand : MouseCursor.Default;
+        if (wanted != cursor)
+        {
+            cursor = wanted;
+            RL.SetMouseCursor(wanted);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window opens, and an optional screenshot run (N frames, save a PNG, exit).</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public string Title { get; init; } = "Game";
+
+    /// <summary>Save the frame numbered <see cref="FrameLimit"/> here, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int FrameLimit { get; init; }
+}
