@@ -12,6 +12,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : HostBase
 {
+    /// <summary>Longest frame the game is told about, in seconds.</summary>
+    public const float MaxDelta = 1f / 3f;
+
     private readonly WindowOptions window;
     private readonly InputReader reader = new();
     private AudioPlayer? audio;
@@ -94,7 +97,7 @@ public sealed class RaylibHost : HostBase
             }
             ApplyWindowState();
             RL.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
-            RunFrame(RL.GetFrameTime());
+            RunFrame(NextDelta());
             audio?.Sync(Context.IsPaused);
             FollowCursor();
             if (window.FrameLimit > 0 && Time.FrameCount >= window.FrameLimit)
@@ -102,6 +105,19 @@ public sealed class RaylibHost : HostBase
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The last frame's length, except that the first frame after start-up counts as one target frame (not the
+    /// seconds spent loading), every frame of a screenshot run does too, and a stall (a dragged window, a debugger) counts at most <see cref="MaxDelta"/>,
+    /// so time-driven motion never leaps.
+    /// </summary>
+    private float NextDelta()
+    {
+        var target = Time.TargetFrameRate > 0 ? 1f / Time.TargetFrameRate : 1f / 60f;
+        // A screenshot run steps fixed frames, so frame N always shows the same moment however fast the machine draws.
+        var delta = Time.FrameCount == 0 || window.ScreenshotPath is not null ? target : RL.GetFrameTime();
+        return float.IsFinite(delta) ? Math.Clamp(delta, 0f, MaxDelta) : target;
     }
 
     /// <summary>Pauses when the window loses the focus it had, resumes when it gets it back.</summary>

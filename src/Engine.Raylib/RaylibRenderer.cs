@@ -131,8 +131,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var sweep = quad.FillAmount * MathF.Tau * (quad.FillClockwise ? 1f : -1f);
         var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
         Rlgl.CheckRenderBatchLimit(steps * 3);
-        Rlgl.SetTexture(textureId);
+        // Begin before SetTexture: starting a batch of another mode resets its texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = Edge(0f);
         for (var i = 1; i <= steps; i++)
@@ -168,8 +169,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var tint = Premultiplied(mesh.Color);
         Rlgl.CheckRenderBatchLimit(mesh.Triangles.Length);
-        Rlgl.SetTexture(mesh.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(mesh.Texture).Id);
+        var texture = mesh.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(mesh.Texture).Id;
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         foreach (var index in mesh.Triangles)
         {

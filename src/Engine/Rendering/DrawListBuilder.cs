@@ -255,7 +255,8 @@ internal sealed class DrawListBuilder
             Texture = sprite?.Texture,
             Source = source,
             Color = color,
-            Border = fill == FillMethod.None ? sprite?.Border ?? Vector4.Zero : Vector4.Zero,
+            // A filled picture is cropped, so its slices no longer line up: it is drawn stretched.
+            Border = image.FillMethod == FillMethod.None ? sprite?.Border ?? Vector4.Zero : Vector4.Zero,
             BorderScale = image.BorderScale * MathF.Abs(image.Transform.WorldScale.Y),
             Fill = fill,
             FillAmount = image.FillAmount,

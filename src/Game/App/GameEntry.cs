@@ -1,0 +1,37 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Torqel2;
+
+/// <summary>
+/// The game's composition root, run the same way by the window and by the headless host: it registers the game's
+/// scenes and opens the main menu, or the scene named with <c>--scene NAME</c>. Hosts may add scenes of their own
+/// (the desktop's showcase); the first of them opens while the game has no main menu yet.
+/// </summary>
+public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) : IGameEntry
+{
+    public const string MainMenuScene = "MainMenu";
+
+    public string ApplicationName => "torqel2";
+
+    public string FirstScene => Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
+
+    public void Configure(HostBase host)
+    {
+        RegisterGameScenes();
+        foreach (var (name, build) in hostScenes)
+        {
+            Scenes.Register(name, build);
+        }
+        if (host.Options.StartScene is { } wanted && !Scenes.IsRegistered(wanted))
+        {
+            Log.Error($"There is no scene '{wanted}'; opening '{FirstScene}' instead.");
+            Scenes.Load(FirstScene);
+        }
+    }
+
+    /// <summary>The game's scenes, by the names the game loads them with.</summary>
+    private static void RegisterGameScenes()
+    {
+    }
+}
