@@ -1,0 +1,35 @@
+using Desktop;
+
+namespace Engine.Raylib.Tests;
+
+public class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData("", 1280, 720, false, null, 0)]
+    [InlineData("--size 1920x1080 --fullscreen", 1920, 1080, true, null, 0)]
+    [InlineData("--size=800x600 --scene Gameplay --data-dir /tmp/x", 800, 600, false, null, 0)]
+    [InlineData("--screenshot out.png", 1280, 720, false, "out.png", 60)]
+    [InlineData("--screenshot out.png --frames 5", 1280, 720, false, "out.png", 5)]
+    public void Window_options_are_read_from_the_command_line(string line, int width, int height, bool fullScreen, string? shot, int frames)
+    {
+        var (options, error) = DesktopOptions.Parse(Split(line));
+        Assert.Null(error);
+        Assert.Equal((width, height, fullScreen, shot, frames), (options!.Width, options.Height, options.FullScreen, options.ScreenshotPath, options.FrameLimit));
+    }
+
+    [Theory]
+    [InlineData("--size 100x100")]
+    [InlineData("--size big")]
+    [InlineData("--size")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames -3")]
+    [InlineData("--screenshot shot.bmp")]
+    public void Malformed_values_are_refused_with_a_message(string line)
+    {
+        var (options, error) = DesktopOptions.Parse(Split(line));
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
