@@ -1,0 +1,34 @@
+using System.Globalization;
+using Engine;
+using Fernwald.FastLeaderboard;
+
+namespace Game.Services;
+
+/// <summary>
+/// The championship's accumulated prize: the scores of the "home-chest-iap" top list added up and read as an
+/// amount in hundredths, for the hub screen and its ranking panel.
+/// </summary>
+public static class ChampionshipPrize
+{
+    public const string LEADERBOARD_KEY = "home-chest-iap";
+
+    /// <summary>Adds up the scores, logging each payer as "{name} payed {score}. Player ID: {id}".</summary>
+    public static long Sum(IEnumerable<Member> members)
+    {
+        long sum = 0;
+        foreach (var member in members)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} payed {1}. Player ID: {2}", member.Name, member.Score, member.Id));
+            sum += member.Score;
+        }
+        return sum;
+    }
+
+    /// <summary>The sum in hundredths with two decimals: 2200 gives "22.00", 5 gives "0.05".</summary>
+    public static string Format(long hundredths)
+    {
+        var sign = hundredths < 0 ? "-" : "";
+        var magnitude = Math.Abs(hundredths);
+        return string.Format(CultureInfo.InvariantCulture, "{0}{1}.{2:D2}", sign, magnitude / 100, magnitude % 100);
+    }
+}
