@@ -70,7 +70,7 @@ public abstract class BaseGenericDataBox
         {
             parsed = DataFromJson(jsonData);
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsUnreadableText(e))
         {
             Log.Error($"BaseGenericDataBox UpdateDataFromJson Error: {e.Message}");
             return;
@@ -114,12 +114,16 @@ public abstract class BaseGenericDataBox
         {
             data = DataFromJson(text);
         }
-        catch (JsonException e)
+        catch (Exception e) when (IsUnreadableText(e))
         {
             Log.Error($"BaseGenericDataBox LoadData Error: {e.Message}");
             KeepDamagedText(text);
         }
     }
+
+    // What a text that does not fit the data class raises, from the reader or from a payload's conversion.
+    private static bool IsUnreadableText(Exception e) =>
+        e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException;
 
     // The default is about to be saved over the stored text: keep what the player had, never overwriting an older copy.
     private void KeepDamagedText(string text)
