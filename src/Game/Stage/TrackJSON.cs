@@ -42,6 +42,10 @@ public static class TrackJSON
         {
             throw new TrackFormatException("Track JSON needs at least three medal times in \"times\".");
         }
+        if (!track.times.Take(3).All(float.IsFinite))
+        {
+            throw new TrackFormatException("Track JSON medal times must be finite numbers.");
+        }
         if (track.boards == null)
         {
             throw new TrackFormatException("Track JSON has no \"boards\".");

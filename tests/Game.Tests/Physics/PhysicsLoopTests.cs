@@ -153,4 +153,30 @@ public class PhysicsLoopTests
         Assert.True(bike.bodyWheelBack.position.Y > 0.1f + 0.02f);
         Assert.True(bike.isTouchingGround);
     }
+
+    /// <summary>A frame of a bike kicked upwards over a short board under its front wheel, with a clockwise spin input.</summary>
+    private static (float angularMomentum, Vector2 front) KickWithSpin(float lift, float spin)
+    {
+        Bike bike = RegularBike(new Vector2(0, lift));
+        var loop = new PhysicsLoop(bike, StageOf(new Board(new Vector2(0.1f, 0), new Vector2(0.3f, 0))));
+        bike.SetVelocity(new Vector2(0, 2));
+        loop.RunPhysics(Input(spin: spin), 1f / 60f, NoForces, NoForces);
+        bike.composedBody.CalculateCenterOfMass();
+        return (bike.composedBody.deltaAngularMomentum, bike.bodyWheelFront.position);
+    }
+
+    [Fact]
+    public void A_front_wheel_touching_in_the_first_substep_blocks_clockwise_spin_for_the_whole_frame()
+    {
+        // Touching only at the start: the wheel has left the board by the end of the frame, yet no
+        // clockwise increment was applied, so the strength of the input makes no difference.
+        (float gentle, Vector2 front) = KickWithSpin(-0.005f, -5f);
+        (float hard, _) = KickWithSpin(-0.005f, -50f);
+        Assert.True(front.Y > Bike.WHEEL_RADIUS);
+        Assert.Equal(gentle, hard);
+
+        (float airGentle, _) = KickWithSpin(0.05f, -5f);
+        (float airHard, _) = KickWithSpin(0.05f, -50f);
+        Assert.True(airHard < airGentle && airGentle < 0f);
+    }
 }

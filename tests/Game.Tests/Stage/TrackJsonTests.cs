@@ -42,6 +42,8 @@ public class TrackJsonTests
     [InlineData("""{"boards":[null],"times":[3,2,1]}""")]
     [InlineData("""{"boards":[{"v1":{"x":"a","y":0}}],"times":[3,2,1]}""")]
     [InlineData("""{"boards":[],"times":[3,2,"1"]}""")]
+    [InlineData("""{"boards":[],"times":[1e300,2,1]}""")]
+    [InlineData("""{"boards":[{"v1":{"x":1e39,"y":0},"v2":{"x":1,"y":0}}],"times":[3,2,1]}""")]
     [InlineData("""{"boards":[],"times":[3,2,1],"flagPosition":[1,2]}""")]
     [InlineData("null")]
     [InlineData("[]")]
