@@ -63,12 +63,13 @@ public sealed class Stage : IJsonOnDeserialized
 
     /// <summary>
     /// The extent of boards, start and flag with its origin at the top-left corner: y is the
-    /// largest y and the height is negative or zero. The stage must have a board.
+    /// largest y and the height is negative or zero. A stage without boards spans its start and flag.
     /// </summary>
     public Rect GetBounds()
     {
-        Board[] all = boards!;
-        float minX = all[0].v1.X, maxX = all[0].v1.X, minY = all[0].v1.Y, maxY = all[0].v1.Y;
+        Board[] all = boards ?? [];
+        Vector2 first = all.Length > 0 ? all[0].v1 : startingPosition;
+        float minX = first.X, maxX = first.X, minY = first.Y, maxY = first.Y;
         foreach (Board board in all)
         {
             Widen(board.v1, ref minX, ref maxX, ref minY, ref maxY);

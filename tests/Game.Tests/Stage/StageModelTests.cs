@@ -33,6 +33,7 @@ public class StageModelTests
     {
         var stage = new Track(0, 0, 0, 0, new Vector2(1, 1), new Vector2(9, 5), [new Board(Vector2.Zero, new Vector2(10, 2))], null, null);
         Assert.Equal(new Rect(0, 5, 10, -5), stage.GetBounds());
+        Assert.Equal(new Rect(1, 5, 8, -4), new Track(0, 0, 0, 0, new Vector2(1, 1), new Vector2(9, 5), null, null, null).GetBounds());
         Assert.Empty(stage.windForces);
         Assert.Empty(stage.triggers);
     }
