@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Torqel2.Native;
 
 /// <summary>
@@ -6,10 +8,16 @@ namespace Torqel2.Native;
 /// </summary>
 public sealed class NativeActivity(string dataFolder)
 {
+    private static NativeActivity? chosen;
+
     public string DataFolder { get; } = dataFolder;
 
-    /// <summary>The activity of this run; the composition root sets it before any bridge is used.</summary>
-    public static NativeActivity? Current { get; set; }
+    /// <summary>The activity of this run: the one set, else the running host's data folder, else none.</summary>
+    public static NativeActivity? Current
+    {
+        get => chosen ?? (HostBase.Current is { } host ? new NativeActivity(host.DataDirectory) : null);
+        set => chosen = value;
+    }
 
     public string PathOf(string fileName) => Path.Combine(DataFolder, fileName);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Hosting;
 using Korv.Modules;
 using Korv.Modules.MonitoringModule;
 using Torqel2.Native;
@@ -60,6 +61,21 @@ public sealed class MonitorTests : IDisposable
         NativeLibraries.Unregister(MonitoringAndroidBinding.ClassName);
         new Monitor("Channel").LogEvent("lost");
         Assert.Empty(library.Calls);
+    }
+
+    [Fact]
+    public void Each_run_writes_into_its_own_data_folder()
+    {
+        NativeLibraries.Register(MonitoringAndroidBinding.ClassName, new MonitoringWrapper());
+        var folders = new List<string>();
+        for (var run = 0; run < 2; run++)
+        {
+            using var host = new HeadlessHost();
+            new Monitor("Run").LogEvent("started");
+            folders.Add(host.DataDirectory);
+            Assert.Single(File.ReadAllLines(Path.Combine(host.DataDirectory, MonitoringWrapper.FileName)));
+        }
+        Assert.NotEqual(folders[0], folders[1]);
     }
 
     [Fact]

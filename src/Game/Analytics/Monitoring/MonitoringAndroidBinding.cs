@@ -4,8 +4,8 @@ namespace Korv.Modules.MonitoringModule;
 
 /// <summary>
 /// Hands monitoring events to the native monitoring library. The library is looked up and
-/// initialised on the first event; events may come from the TLS handshake thread, so that
-/// first step is guarded.
+/// initialised on the first event of each run (host); events may come from the TLS handshake
+/// thread, so that first step is guarded.
 /// </summary>
 public static class MonitoringAndroidBinding
 {
@@ -13,6 +13,7 @@ public static class MonitoringAndroidBinding
 
     private static readonly Lock InitLock = new();
     private static NativeClass? monitoringWrapper;
+    private static object? initialisedFor;
 
     public static void LogEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
     {
@@ -38,6 +39,7 @@ public static class MonitoringAndroidBinding
         lock (InitLock)
         {
             monitoringWrapper = null;
+            initialisedFor = null;
         }
     }
 
@@ -45,9 +47,11 @@ public static class MonitoringAndroidBinding
     {
         lock (InitLock)
         {
-            if (monitoringWrapper == null)
+            var run = Engine.Hosting.HostBase.Current;
+            if (monitoringWrapper == null || !ReferenceEquals(initialisedFor, run))
             {
                 monitoringWrapper = NativeClass.Find(ClassName);
+                initialisedFor = monitoringWrapper == null ? null : run;
                 monitoringWrapper?.CallStatic("Init", NativeActivity.Current);
             }
             return monitoringWrapper;
