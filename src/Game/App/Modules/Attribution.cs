@@ -1,0 +1,58 @@
+using Torqel2.Native;
+
+namespace Korv.Modules;
+
+/// <summary>Install attribution: starts the attribution SDK with the application's token and the first-install id.</summary>
+public static class Attribution
+{
+    public const string AnalyticsFIUKey = "fiu";
+    public const string ProductionEnvironment = "production";
+
+    private static readonly HostScopedFlag initialized = new();
+    private static IAttributionSdk? chosen;
+    private static (object Run, IAttributionSdk? Sdk)? desktop;
+
+    /// <summary>The SDK in use: the one set, else the desktop one writing to this run's data folder.</summary>
+    public static IAttributionSdk? Sdk
+    {
+        get
+        {
+            if (chosen != null)
+            {
+                return chosen;
+            }
+            if (desktop is not { } made || !ReferenceEquals(made.Run, SingletonHost.Current))
+            {
+                desktop = (SingletonHost.Current, DefaultSdk());
+            }
+            return desktop.Value.Sdk;
+        }
+        set => chosen = value;
+    }
+
+    public static void Initialize()
+    {
+        if (initialized.IsSet)
+        {
+            return;
+        }
+        initialized.Set();
+        Analytics.Initialize();
+        var sdk = Sdk;
+        if (sdk == null)
+        {
+            return;
+        }
+        sdk.Configure(ModuleData.Load<AttributionData>().AndroidToken, ProductionEnvironment, silent: true);
+        sdk.AddSessionParameter(AnalyticsFIUKey, Analytics.FirstInstallId);
+        sdk.Start();
+    }
+
+    public static void LogEvent(string eventId) => Sdk?.TrackEvent(eventId);
+
+    public static void AppWillOpen(string url) => Sdk?.AppWillOpen(url);
+
+    private static DesktopAttributionSdk? DefaultSdk() => NativeActivity.Current is { } activity
+        ? new DesktopAttributionSdk(new JsonLinesFile(activity.PathOf(DesktopAttributionSdk.FileName)), () => DateTime.UtcNow)
+        : null;
+}
