@@ -1,10 +1,25 @@
+using System.Data.Common;
+
 namespace Torqel2.Server;
 
 public static class Program
 {
-    public static async Task Main(string[] args)
+    public static async Task<int> Main(string[] args)
     {
-        await using var app = BackendApp.Create(args);
-        await app.RunAsync();
+        WebApplication app;
+        try
+        {
+            app = BackendApp.Create(args);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+        {
+            // The usual first-run problems (a folder that cannot be written, a database that cannot be
+            // reached) get one readable line instead of a stack trace.
+            Console.Error.WriteLine($"The backend cannot open its storage: {e.Message}");
+            return 1;
+        }
+        await using (app)
+            await app.RunAsync();
+        return 0;
     }
 }

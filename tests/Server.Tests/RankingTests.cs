@@ -4,10 +4,11 @@ public sealed class RankingTests
 {
     private const string Board = "tq2:leaderboard:general-rank:PROD";
 
-    [Fact]
-    public async Task Equal_scores_rank_by_who_reached_them_first_and_every_player_has_a_place_of_their_own()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Equal_scores_rank_by_who_reached_them_first_and_every_player_has_a_place_of_their_own(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         foreach (var (id, score) in new[] { ("late", 100), ("early", 100), ("best", 300), ("low", 50) })
         {
             backend.Clock.Advance(TimeSpan.FromSeconds(1));
@@ -22,10 +23,11 @@ public sealed class RankingTests
         Assert.Equal([1, 2, 3, 4], top.Select(m => m.Rank));
     }
 
-    [Fact]
-    public async Task Top_lists_the_hundred_best_and_around_lists_twenty_on_each_side_with_the_same_ranks()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Top_lists_the_hundred_best_and_around_lists_twenty_on_each_side_with_the_same_ranks(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         for (var i = 1; i <= 150; i++)
         {
             backend.Clock.Advance(TimeSpan.FromMilliseconds(1));
@@ -45,10 +47,11 @@ public sealed class RankingTests
         Assert.Equal(Enumerable.Range(130, 21), last.Select(m => m.Rank));
     }
 
-    [Fact]
-    public async Task Around_a_player_without_a_score_and_the_top_of_an_unknown_board_are_empty()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Around_a_player_without_a_score_and_the_top_of_an_unknown_board_are_empty(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.SubmitAsync("p1", 10, Board);
 
         var around = await backend.GetAsync($"/stevra/get-around/{Board}/nobody");
@@ -58,10 +61,11 @@ public sealed class RankingTests
         Assert.Equal(("RP-200", 0), (top.Code, top.Members.Count));
     }
 
-    [Fact]
-    public async Task Leaderboards_are_separate()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Leaderboards_are_separate(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.SubmitAsync("p1", 10, "board-a");
         await backend.SubmitAsync("p2", 20, "board-b");
 

@@ -9,44 +9,90 @@ using Torqel2.Server;
 
 namespace Server.Tests;
 
-/// <summary>The real backend on a free loopback port with its own SQLite file, stopped and removed on dispose.</summary>
+/// <summary>
+/// The real backend on a free loopback port with its own SQLite file (or, when TORQEL2_TEST_POSTGRES holds a
+/// connection string, its own PostgreSQL schema), stopped and removed on dispose.
+/// </summary>
 public sealed class RunningBackend : IAsyncDisposable
 {
+    public const string PostgresVariable = "TORQEL2_TEST_POSTGRES";
+
     private readonly WebApplication app;
     private readonly string folder;
+    private readonly string? postgresSchema;
 
     public ManualClock Clock { get; }
     public Uri Address { get; }
     public HttpClient Http { get; }
-    public string DatabasePath { get; }
 
-    private RunningBackend(WebApplication app, string folder, string databasePath, ManualClock clock)
+    private RunningBackend(WebApplication app, string folder, ManualClock clock, string? postgresSchema = null)
     {
         this.app = app;
         this.folder = folder;
-        DatabasePath = databasePath;
+        this.postgresSchema = postgresSchema;
         Clock = clock;
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         Address = new Uri(address);
         Http = new HttpClient { BaseAddress = Address };
     }
 
+    /// <summary>The stores to run a storage test against: SQLite always, PostgreSQL when configured.</summary>
+    public static TheoryData<string> Stores
+    {
+        get
+        {
+            var stores = new TheoryData<string> { "sqlite" };
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)))
+                stores.Add("postgres");
+            return stores;
+        }
+    }
+
     public static Task<RunningBackend> StartAsync() => StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName);
+
+    public static async Task<RunningBackend> StartWithStoreAsync(string store) => store switch
+    {
+        "postgres" => await StartPostgresAsync(Environment.GetEnvironmentVariable(PostgresVariable)!),
+        _ => await StartAsync(),
+    };
 
     /// <summary>Starts a backend over the database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
     public static async Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null)
     {
         clock ??= new ManualClock();
-        var databasePath = Path.Combine(folder, "backend.db");
         var app = BackendApp.Create(
-            ["--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", databasePath],
+            ["--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
             builder =>
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);
                 builder.Logging.SetMinimumLevel(LogLevel.Warning);
             });
         await app.StartAsync();
-        return new RunningBackend(app, folder, databasePath, clock);
+        return new RunningBackend(app, folder, clock);
+    }
+
+    private static async Task<RunningBackend> StartPostgresAsync(string connectionString)
+    {
+        var schema = "torqel2_test_" + Guid.NewGuid().ToString("N");
+        await ExecuteAsync(connectionString, $"CREATE SCHEMA {schema}");
+        var clock = new ManualClock();
+        var app = BackendApp.Create(
+            ["--urls", "http://127.0.0.1:0", "--ConnectionStrings:Postgres", $"{connectionString};Search Path={schema}"],
+            builder =>
+            {
+                builder.Services.AddSingleton<TimeProvider>(clock);
+                builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            });
+        await app.StartAsync();
+        return new RunningBackend(app, Directory.CreateTempSubdirectory("torqel2-backend-").FullName, clock, schema);
+    }
+
+    private static async Task ExecuteAsync(string connectionString, string sql)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 
     private bool stopped;
@@ -91,6 +137,8 @@ public sealed class RunningBackend : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
+        if (postgresSchema is not null)
+            await ExecuteAsync(Environment.GetEnvironmentVariable(PostgresVariable)!, $"DROP SCHEMA {postgresSchema} CASCADE");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
     }

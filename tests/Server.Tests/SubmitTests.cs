@@ -6,10 +6,11 @@ public sealed class SubmitTests
 {
     private const string Board = "tq2:leaderboard:desert-1:PROD";
 
-    [Fact]
-    public async Task A_lower_score_never_replaces_the_players_best()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task A_lower_score_never_replaces_the_players_best(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
 
         await backend.SubmitAsync("p1", 500, Board, "Kim");
         var lower = await backend.SubmitAsync("p1", 200, Board, "Kim");
@@ -60,10 +61,11 @@ public sealed class SubmitTests
         Assert.Contains("leaderboard name", reply.Message);
     }
 
-    [Fact]
-    public async Task Another_installation_cannot_change_a_players_score()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Another_installation_cannot_change_a_players_score(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.SubmitAsync("p1", 100, Board, "Kim");
 
         var forged = await backend.PostAsync("/stevra/submit",
@@ -87,10 +89,11 @@ public sealed class SubmitTests
         Assert.Equal((shown, 300), (await backend.GetAsync($"/stevra/get-top/{Board}")).Members.Select(m => (m.Name, m.Score)).Single());
     }
 
-    [Fact]
-    public async Task The_name_sent_with_a_score_does_not_override_a_rename()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task The_name_sent_with_a_score_does_not_override_a_rename(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.RenameAsync("p1", "Chosen");
 
         await backend.SubmitAsync("p1", 300, Board, "Something Else");
