@@ -17,7 +17,7 @@ public class LeaderboardRowView : ReusableScrollItem
     public Label pointsText = null!;
     public Image? background;
     public Color defaultColor = Color.FromHex("#FFFFFF14");
-    public Color selectedColor = Color.FromHex("#F9D96270");
+    public Color selectedColor = Color.FromHex("#D9A93AD8");
 
     /// <summary>A row of <paramref name="width"/> canvas units with the game's look.</summary>
     public static ObjectTemplate Template(float width) => new("LeaderboardRow", o => Build(o, width));
@@ -25,7 +25,9 @@ public class LeaderboardRowView : ReusableScrollItem
     public static LeaderboardRowView Build(SceneObject row, float width)
     {
         var rect = row.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(width, HEIGHT));
-        var background = row.AddComponent<Image>().RoundedPanel(18f, Color.FromHex("#FFFFFF14"));
+        // Inset, so rows packed without spacing still read as separate bars.
+        var backdrop = new SceneObject("Background", row.Transform).AddComponent<RectTransform>().Stretch(new Vector2(0f, 3f), new Vector2(0f, 3f));
+        var background = backdrop.SceneObject.AddComponent<Image>().RoundedPanel(18f, Color.FromHex("#FFFFFF14"));
         var position = Text(rect, "Position", 20f, 130f, TextAlignment.MiddleRight);
         var name = Text(rect, "Name", 180f, width - 180f - 220f, TextAlignment.MiddleLeft);
         var points = Text(rect, "Points", width - 220f, 200f, TextAlignment.MiddleRight);

@@ -20,7 +20,7 @@ public class ConfirmationPopup : Component
     {
         var root = PopupLayout.Root("ConfirmationPopup", canvas);
         var card = PopupLayout.CardOf(root, new Vector2(900f, 480f));
-        var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 260f), new Vector2(0f, -170f), 44f, "");
+        var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 280f), new Vector2(0f, -40f), 44f, "");
         var cancel = PopupLayout.Button("CancelButton", card, -170f, PopupLayout.Cancel, "Cancel");
         var confirm = PopupLayout.Button("ConfirmButton", card, 170f, PopupLayout.Confirm, "Confirm");
         return root.AddComponent<ConfirmationPopup>(p =>

@@ -25,7 +25,7 @@ public class DialogPopup : Component
     {
         var root = PopupLayout.Root("DialogPopup", canvas);
         var card = PopupLayout.CardOf(root, new Vector2(900f, 480f));
-        var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 260f), new Vector2(0f, -170f), 44f, "");
+        var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 280f), new Vector2(0f, -40f), 44f, "");
         var confirm = PopupLayout.Button("ConfirmButton", card, 0f, PopupLayout.Confirm, "Ok");
         var cancel = PopupLayout.Button("CancelButton", card, 0f, PopupLayout.Cancel, "Ok");
         return root.AddComponent<DialogPopup>(p =>

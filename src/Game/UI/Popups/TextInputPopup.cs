@@ -31,7 +31,7 @@ public class TextInputPopup : Component
     {
         var root = PopupLayout.Root("TextInputPopup", canvas);
         var card = PopupLayout.CardOf(root, new Vector2(900f, 520f));
-        var title = PopupLayout.Label("Title", card, new Vector2(0.5f, 1f), new Vector2(820f, 100f), new Vector2(0f, -90f), 52f, DEFAULT_TITLE);
+        var title = PopupLayout.Label("Title", card, new Vector2(0.5f, 1f), new Vector2(820f, 100f), new Vector2(0f, -50f), 52f, DEFAULT_TITLE);
         title.Bold = true;
 
         var fieldRect = new SceneObject("InputField", card.Transform).AddComponent<RectTransform>()
