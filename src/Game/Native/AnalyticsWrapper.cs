@@ -42,10 +42,15 @@ public sealed class AnalyticsWrapper(Func<DateTime> utcNow, Func<int> appVersion
         _ => throw new MissingMethodException(nameof(AnalyticsWrapper), method),
     };
 
-    /// <summary>Starts a session: the first run of an install makes its facts, later runs count one more session.</summary>
+    /// <summary>
+    /// Starts a session in the activity's data folder: the first run of an install makes its facts,
+    /// later runs count one more session. Each run (each host) starts afresh, with no header values.
+    /// </summary>
     private object? Init(NativeActivity? activity)
     {
-        if (facts != null || activity == null)
+        facts = null;
+        headers.Clear();
+        if (activity == null)
             return null;
         events = new JsonLinesFile(activity.PathOf(EventsFileName));
         store = new AnalyticsInstallStore(activity.PathOf(InstallFileName));

@@ -121,4 +121,23 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         Assert.Equal(expected, Analytics.FirstInstallAppVersion);
         Assert.Equal("", Analytics.AdId);
     }
+
+    [Fact]
+    public void OneRegisteredLibraryFollowsEachRunToItsOwnDataFolder()
+    {
+        var library = new AnalyticsWrapper();
+        string[] RunAndSend(string eventId)
+        {
+            using var host = new AnalyticsHost(initialize: false);
+            NativeActivity.Current = null;
+            NativeLibraries.Register(Korv.Modules.AnalyticsModule.OrvixAndroidLogger.ClassName, library);
+            Analytics.Initialize();
+            Analytics.SetHeaderModifier(eventId, "set");
+            Analytics.SendEvent(eventId, null);
+            return host.Events().Select(e => $"{e.Session} {e.Id} {string.Join(",", e.Headers.Keys)}").ToArray();
+        }
+
+        Assert.Equal(["1 First First"], RunAndSend("First"));
+        Assert.Equal(["1 Second Second"], RunAndSend("Second"));
+    }
 }
