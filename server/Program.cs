@@ -19,7 +19,18 @@ public static class Program
             return 1;
         }
         await using (app)
-            await app.RunAsync();
+        {
+            try
+            {
+                await app.RunAsync();
+            }
+            catch (IOException e)
+            {
+                // Most often the port is taken by another program, or by a backend already running.
+                Console.Error.WriteLine($"The backend cannot listen: {e.Message}");
+                return 1;
+            }
+        }
         return 0;
     }
 }
