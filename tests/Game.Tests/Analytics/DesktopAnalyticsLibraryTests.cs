@@ -110,13 +110,17 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
     [Theory]
     [InlineData("[BuildInfo]\nBuildNumber: 314", "314")]
     [InlineData("[BuildInfo]\nBuildNumber: dev-7", "0")]
-    public void RegisteredLibrariesReportTheBuildNumberAsFirstInstallVersion(string buildInfo, string expected)
+    public void RegisteredLibrariesStartWithTheFirstSceneAndReportTheBuildNumber(string buildInfo, string expected)
     {
         using var host = new AnalyticsHost(dataFolder, initialize: false);
         Engine.Resources.Register("BuildInfo", buildInfo);
+        Engine.Scenes.Register("Sandbox", () => { });
         AnalyticsLibraries.Register();
 
-        Analytics.Initialize();
+        host.Host.LoadScene("Sandbox");
+        host.Host.Step();
+
+        Assert.True(Analytics.Initialized);
 
         Assert.Equal(expected, Analytics.FirstInstallAppVersion);
         Assert.Equal("", Analytics.AdId);
