@@ -42,7 +42,7 @@ public sealed class RaylibHost : HostBase
     public void Run(IGameEntry game)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(Math.Max(320, window.Width), Math.Max(240, window.Height), window.Title);
         if (!RL.IsWindowReady())
         {

@@ -89,35 +89,72 @@ public sealed class Painter(PixelImage image)
     }
 
     /// <summary>A filled polygon (even-odd rule), any winding, convex or not.</summary>
+    /// <remarks>
+    /// Row by row: the crossings of the row's centre line decide inside or outside, and only edges passing within a
+    /// pixel are measured for the anti-aliased band, so large outlines with many points stay fast.
+    /// </remarks>
     public void FillPolygon(IReadOnlyList<Vector2> points, Paint paint)
     {
         if (points.Count < 3)
         {
             return;
         }
+        var edges = new (Vector2 A, Vector2 B)[points.Count];
         var min = points[0];
         var max = points[0];
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            edges[i] = (points[i == 0 ? points.Count - 1 : i - 1], points[i]);
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
         }
-        Shade(min.X, min.Y, max.X, max.Y, paint, p =>
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
+        var x1 = Math.Min(Image.Width, (int)MathF.Ceiling(max.X) + 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
+        var y1 = Math.Min(Image.Height, (int)MathF.Ceiling(max.Y) + 1);
+        var crossings = new List<float>();
+        var near = new List<(Vector2 A, Vector2 B)>();
+        for (var y = y0; y < y1; y++)
         {
-            var distance = float.MaxValue;
-            var inside = false;
-            for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+            var py = y + 0.5f;
+            crossings.Clear();
+            near.Clear();
+            foreach (var (a, b) in edges)
             {
-                var a = points[j];
-                var b = points[i];
-                distance = MathF.Min(distance, DistanceToSegment(p, a, b));
-                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+                if ((a.Y > py) != (b.Y > py))
                 {
-                    inside = !inside;
+                    crossings.Add((b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X);
+                }
+                if (py >= MathF.Min(a.Y, b.Y) - 1f && py <= MathF.Max(a.Y, b.Y) + 1f)
+                {
+                    near.Add((a, b));
                 }
             }
-            return inside ? -distance : distance;
-        });
+            crossings.Sort();
+            var passed = 0;
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                while (passed < crossings.Count && crossings[passed] <= p.X)
+                {
+                    passed++;
+                }
+                var inside = passed % 2 == 1;
+                var distance = float.MaxValue;
+                foreach (var (a, b) in near)
+                {
+                    if (p.X >= MathF.Min(a.X, b.X) - 1f && p.X <= MathF.Max(a.X, b.X) + 1f)
+                    {
+                        distance = MathF.Min(distance, DistanceToSegment(p, a, b));
+                    }
+                }
+                var coverage = distance >= 0.5f ? (inside ? 1f : 0f) : Math.Clamp(0.5f + (inside ? distance : -distance), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Image.BlendPixel(x, y, paint.At(p), coverage);
+                }
+            }
+        }
     }
 
     private void Shade(Vector2 center, float radius, Paint paint, Func<Vector2, float> distance) =>

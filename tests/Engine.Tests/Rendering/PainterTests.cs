@@ -29,6 +29,23 @@ public class PainterTests
     }
 
     [Fact]
+    public void A_polygon_edge_is_anti_aliased_like_the_same_rectangle()
+    {
+        var polygon = new PixelImage(24, 24);
+        var rect = new PixelImage(24, 24);
+        new Painter(polygon).FillPolygon([new(3.3f, 4.5f), new(20.7f, 4.5f), new(20.7f, 18.2f), new(3.3f, 18.2f)], Color.White);
+        new Painter(rect).FillRect(3.3f, 4.5f, 17.4f, 13.7f, Color.White);
+        for (var y = 0; y < 24; y++)
+        {
+            for (var x = 0; x < 24; x++)
+            {
+                Assert.Equal(rect.GetPixel(x, y).A, polygon.GetPixel(x, y).A, 2);
+            }
+        }
+        Assert.Equal(0.7f, polygon.GetPixel(3, 10).A, 2);   // the edge at x = 3.3 covers 70 % of pixel 3
+    }
+
+    [Fact]
     public void A_rounded_rectangle_clears_its_corners_but_fills_its_edges()
     {
         var image = new PixelImage(40, 40);
