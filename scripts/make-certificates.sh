@@ -3,9 +3,10 @@
 #   a test CA, the backend's server certificate (signed by the CA), and the game's client
 #   certificate (signed by the CA). The game pins the server certificate's public key and
 #   presents the client certificate; the backend accepts only clients issued by the CA.
-# Passwords are settings: the game's lives in Content/Settings/SecureNetworkingData.json,
-# the backend's in server/Config/HttpsSettings.json. Existing passwords are kept; missing
-# ones are generated. Run from anywhere: scripts/make-certificates.sh
+# Passwords are settings: the client certificate's lives in Content/Settings/SecureNetworkingData.json,
+# the server certificate's in server/Config/HttpsSettings.json, and the configuration service's
+# Basic credential in both Content/Settings/RemoteConfigData.json and server/Config/ConfigService.json.
+# Existing passwords are kept; missing ones are generated. Run from anywhere: scripts/make-certificates.sh
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 game_certs="$root/src/Game/Content/Certificates"
@@ -13,6 +14,9 @@ game_settings="$root/src/Game/Content/Settings/SecureNetworkingData.json"
 server_dir="$root/server/Config"
 server_certs="$server_dir/Certificates"
 server_settings="$server_dir/HttpsSettings.json"
+game_config_settings="$root/src/Game/Content/Settings/RemoteConfigData.json"
+server_config_settings="$server_dir/ConfigService.json"
+config_user="torqel2-game"
 days=3650
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -37,6 +41,8 @@ client_password="$(read_setting "$game_settings" ClientCertificatePassword || tr
 [ -n "$client_password" ] || client_password="$(new_password)"
 server_password="$(read_setting "$server_settings" CertificatePassword || true)"
 [ -n "$server_password" ] || server_password="$(new_password)"
+config_password="$(read_setting "$server_config_settings" Password || true)"
+[ -n "$config_password" ] || config_password="$(new_password)"
 
 ec() { openssl genpkey -algorithm EC -pkeyopt ec_paramgen_curve:P-256 -out "$1" 2>/dev/null; }
 
@@ -69,5 +75,8 @@ openssl pkcs12 -export -inkey "$work/server.key" -in "$work/server.pem" -name se
   -passout "pass:$server_password" -out "$server_certs/server.p12"
 
 printf '{\n  "ClientCertificatePassword": "%s"\n}\n' "$client_password" > "$game_settings"
-printf '{\n  "CertificatePassword": "%s"\n}\n' "$server_password" > "$server_settings"
+printf '{\n  "Https": {\n    "CertificatePassword": "%s"\n  }\n}\n' "$server_password" > "$server_settings"
+printf '{\n  "ConfigService": {\n    "UserName": "%s",\n    "Password": "%s"\n  }\n}\n' "$config_user" "$config_password" > "$server_config_settings"
+printf '{\n  "Access": {\n    "productionUrl": "https://127.0.0.1:5443",\n    "productionUserName": "%s",\n    "productionPassword": "%s"\n  }\n}\n' \
+  "$config_user" "$config_password" > "$game_config_settings"
 echo "Certificates written to $game_certs and $server_certs"

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Diagnostics;
+using Torqel2.Server.Config;
 using Torqel2.Server.Replies;
 using Torqel2.Server.Routes;
 using Torqel2.Server.Storage;
@@ -16,6 +17,7 @@ public static class BackendApp
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes);
+        SecureEndpoint.Configure(builder, args);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(services => StoreFactory.Create(
             services.GetRequiredService<IConfiguration>(),
@@ -30,6 +32,7 @@ public static class BackendApp
         PlayerRoutes.Map(app);
         LeaderboardRoutes.Map(app);
         TimeRoutes.Map(app);
+        ConfigRoutes.Map(app);
         return app;
     }
 
