@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Torqel2.Native;
 
 namespace Torqel2;
 
@@ -18,6 +19,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
 
     public void Configure(HostBase host)
     {
+        AnalyticsLibraries.Register();
         RegisterGameScenes();
         foreach (var (name, build) in hostScenes)
         {
