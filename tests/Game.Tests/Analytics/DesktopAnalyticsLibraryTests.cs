@@ -144,4 +144,16 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         Assert.Equal(["1 First First"], RunAndSend("First"));
         Assert.Equal(["1 Second Second"], RunAndSend("Second"));
     }
+
+    [Fact]
+    public void TheGameReportsFromItsFirstScene()
+    {
+        using var host = new AnalyticsHost(dataFolder, initialize: false);
+
+        host.Host.Start(new Torqel2.GameEntry(("Sandbox", () => { })));
+        host.Host.Step();
+
+        Assert.True(Analytics.Initialized);
+        Assert.Single(host.Events("AppUpdate"));
+    }
 }
