@@ -45,7 +45,7 @@ public static class RideArt
     public static Sprite WindStreak => Get("Art/Track/WindStreak", TrackArt.WindStreak);
     public static Sprite Sky => Get("Art/Background/Sky", SkyArt.Sky);
     public static Sprite SkySun => Get("Art/Background/Sun", SkyArt.Sun);
-    public static Sprite Cloud => Get("Art/Background/Cloud", SkyArt.Cloud);
+    public static Sprite Clouds => Get("Art/Background/CloudBand", SkyArt.CloudBand);
     public static Sprite FarRange => Get("Art/Background/FarRange", SkyArt.FarRange);
     public static Sprite Mesas => Get("Art/Background/Mesas", SkyArt.Mesas);
     public static Sprite Dunes => Get("Art/Background/Dunes", SkyArt.Dunes);
@@ -67,7 +67,7 @@ public static class RideArt
             foreach (var part in Enum.GetValues<BikePart>())
                 BikePicture(null, type, part);
         foreach (var skill in Enum.GetValues<Torqel2.Stage.Gameplay.BikeSkill>()) SkillIcon(skill);
-        _ = (Plank, FinishFlag, StartGate, Coin, WindStreak, Sky, SkySun, Cloud, FarRange, Mesas, Dunes);
+        _ = (Plank, FinishFlag, StartGate, Coin, WindStreak, Sky, SkySun, Clouds, FarRange, Mesas, Dunes);
         _ = (SoftGlow, Smoke, Spark, Debris);
         lock (Gate)
         {

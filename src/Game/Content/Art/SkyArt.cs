@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Torqel2.Content.Art;
 
 /// <summary>
-/// The backdrop: a sky gradient, the sun, clouds and three ranges of desert for the parallax layers. Ranges
+/// The backdrop: a sky gradient, the sun, a band of clouds and three ranges of desert for the parallax layers. Ranges
 /// tile horizontally (their left and right edges meet) and have their origin at the bottom left.
 /// </summary>
 internal static class SkyArt
@@ -34,18 +34,29 @@ internal static class SkyArt
         return c.ToSprite("Art/Background/Sun");
     }
 
-    public static Sprite Cloud()
+    private static void DrawCloud(ArtCanvas c, float cx, float cy, float scale)
     {
-        var c = new ArtCanvas(-1.1f, -0.4f, 1.1f, 0.55f, 128f);
         (float x, float y, float r)[] puffs = { (-0.7f, -0.05f, 0.3f), (-0.3f, 0.12f, 0.4f), (0.2f, 0.18f, 0.34f), (0.6f, 0f, 0.3f), (0f, -0.08f, 0.3f) };
-        foreach (var (x, y, r) in puffs) c.Circle(x, y - 0.05f, r, Palette.CloudShade.WithAlpha(0.9f));
-        foreach (var (x, y, r) in puffs) c.Circle(x, y, r * 0.94f, Paint.Radial(c.P(x - r * 0.3f, y + r * 0.4f), c.U(r * 1.4f), Color.White, Palette.Cloud));
-        c.Box(-0.95f, -0.3f, 1.85f, 0.25f, 0.12f, Palette.Cloud);
-        return c.ToSprite("Art/Background/Cloud");
+        foreach (var (x, y, r) in puffs) c.Circle(cx + x * scale, cy + (y - 0.05f) * scale, r * scale, Palette.CloudShade.WithAlpha(0.8f));
+        foreach (var (x, y, r) in puffs)
+        {
+            float px = cx + x * scale, py = cy + y * scale, pr = r * scale * 0.94f;
+            c.Circle(px, py, pr, Paint.Radial(c.P(px - pr * 0.3f, py + pr * 0.4f), c.U(pr * 1.4f), Color.White, Palette.Cloud));
+        }
+        c.Box(cx - 0.95f * scale, cy - 0.3f * scale, 1.85f * scale, 0.25f * scale, 0.12f * scale, Palette.Cloud);
     }
 
     public static Sprite FarRange() => Range("Art/Background/FarRange", seed: 3, peaks: 7, roughness: 0.35f, baseHeight: 0.45f,
-        Palette.FarMountain, Color.Lerp(Palette.FarMountain, Palette.SkyHorizon, 0.45f), snow: true);
+        Color.Lerp(Palette.FarMountain, Palette.Cloud, 0.2f), Color.Lerp(Palette.FarMountain, Palette.SkyHorizon, 0.45f));
+
+    /// <summary>A band of clouds of different sizes; it tiles like the ranges.</summary>
+    public static Sprite CloudBand()
+    {
+        var c = new ArtCanvas(0f, 0f, 4f, 1f, 160f);
+        (float x, float y, float scale)[] clouds = { (0.45f, 0.55f, 0.32f), (1.5f, 0.3f, 0.22f), (2.35f, 0.7f, 0.26f), (3.3f, 0.42f, 0.36f) };
+        foreach (var (x, y, scale) in clouds) DrawCloud(c, x, y, scale);
+        return c.ToSprite("Art/Background/CloudBand");
+    }
 
     public static Sprite Mesas()
     {
@@ -74,9 +85,9 @@ internal static class SkyArt
     }
 
     public static Sprite Dunes() => Range("Art/Background/Dunes", seed: 9, peaks: 5, roughness: 0.12f, baseHeight: 0.5f,
-        Palette.NearDune, Palette.NearDuneShade, snow: false);
+        Palette.NearDune, Palette.NearDuneShade);
 
-    private static Sprite Range(string name, int seed, int peaks, float roughness, float baseHeight, Color top, Color bottom, bool snow)
+    private static Sprite Range(string name, int seed, int peaks, float roughness, float baseHeight, Color top, Color bottom)
     {
         var c = new ArtCanvas(0f, 0f, 4f, 1f, 256f);
         var random = new Random(seed);
@@ -97,14 +108,6 @@ internal static class SkyArt
         }
         outline.Add(new(4f, 0f));
         c.Polygon(c.Vertical(baseHeight + roughness, top, 0f, bottom), outline.ToArray());
-        if (snow)
-        {
-            for (int i = 1; i < outline.Count - 1; i++)
-            {
-                var p = outline[i];
-                if (p.Y > baseHeight + roughness * 0.45f) c.Circle(p.X, p.Y - 0.02f, 0.025f, Palette.Cloud.WithAlpha(0.55f));
-            }
-        }
         return c.ToSprite(name);
     }
 

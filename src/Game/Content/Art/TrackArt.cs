@@ -67,19 +67,19 @@ internal static class TrackArt
     /// <summary>Two striped posts and a banner with a forward arrow, centred on the start point.</summary>
     public static Sprite StartGate()
     {
-        var c = new ArtCanvas(-0.55f, -0.02f, 0.55f, 1.05f, 300f);
-        foreach (float x in new[] { -0.45f, 0.45f })
+        var c = new ArtCanvas(-0.6f, -0.02f, 0.6f, 1.45f, 300f);
+        foreach (float x in new[] { -0.5f, 0.5f })
         {
-            c.Box(x - 0.03f, 0f, 0.06f, 0.9f, 0.02f, Palette.Ink);
-            for (int i = 0; i < 6; i++)
+            c.Box(x - 0.03f, 0f, 0.06f, 1.2f, 0.02f, Palette.Ink);
+            for (int i = 0; i < 8; i++)
                 c.Box(x - 0.02f, i * 0.15f, 0.04f, 0.15f, 0.0f, i % 2 == 0 ? Palette.Cloud : Palette.Go);
         }
-        c.Box(-0.5f, 0.78f, 1.0f, 0.22f, 0.05f, Palette.Ink);
-        c.Box(-0.48f, 0.80f, 0.96f, 0.18f, 0.04f, c.Vertical(0.98f, Color.FromHex("#6EE08D"), 0.8f, Palette.Go));
+        c.Box(-0.56f, 1.16f, 1.12f, 0.24f, 0.06f, Palette.Ink);
+        c.Box(-0.54f, 1.18f, 1.08f, 0.2f, 0.05f, c.Vertical(1.38f, Color.FromHex("#6EE08D"), 1.18f, Palette.Go));
         for (int i = 0; i < 3; i++)
         {
             float x = -0.22f + i * 0.18f;
-            c.Polygon(Paint.Solid(Palette.Cloud), new(x, 0.94f), new(x + 0.1f, 0.89f), new(x, 0.84f), new(x + 0.03f, 0.89f));
+            c.Polygon(Paint.Solid(Palette.Cloud), new(x, 1.33f), new(x + 0.1f, 1.28f), new(x, 1.23f), new(x + 0.03f, 1.28f));
         }
         return c.ToSprite("Art/Track/StartGate");
     }

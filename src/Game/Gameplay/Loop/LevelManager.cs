@@ -43,12 +43,14 @@ public sealed class LevelManager : Component
         if (playableStage is not null && DesktopControls.QuickRestart()) Restart();
     }
 
+    /// <summary>The track named "Number1", or the database's first track when there is none of that name.</summary>
     public void PlayFirstStage()
     {
-        var stage = StageLocalDatabase.Get().GetStageByName(FirstStageName);
+        var database = StageLocalDatabase.Get();
+        var stage = database.GetStageByName(FirstStageName) ?? database.stages.FirstOrDefault()?.stage;
         if (stage is null)
         {
-            Log.Error($"Free play: the stage database has no track named \"{FirstStageName}\".");
+            Log.Error("Free play: the stage database has no track to ride.");
             return;
         }
         LoadStage(stage, FirstBike());

@@ -16,6 +16,13 @@ public static class FreePlayScene
         var hud = FreePlayHudBuilder.Build(world.Loop);
         world.Loop.gameplayUiView = hud;
         new SceneObject("Touch Zones").AddComponent<TouchZones>(t => t.gameplayCamera = world.Camera);
+        if (FreePlayTrack.LoadError is { } error)
+        {
+            // Nothing to ride: say why instead of quietly riding some other track.
+            hud.ShowError(error);
+            world.BikeCamera.currentZoomState = BikeCamera.ZoomingState.none;
+            return;
+        }
 
         var manager = new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
         {
@@ -47,6 +54,5 @@ public static class FreePlayScene
             hud.HideBanner();
         };
         world.Loop.ReachedCoin += () => world.Effects.CoinSparkle();
-        if (FreePlayTrack.LoadError is { } error) hud.ShowError(error);
     }
 }

@@ -17,6 +17,11 @@ public static class FreePlayTrack
         DisplayName = null;
         LoadError = null;
         GameplayStaticData.Stage = null;
+        if (string.IsNullOrWhiteSpace(nameOrFile))
+        {
+            Fail("The track option needs a track name or a .json track file.");
+            return false;
+        }
         var stage = LooksLikeFile(nameOrFile) ? FromFile(nameOrFile) : FromDatabase(nameOrFile);
         if (stage is null) return false;
         GameplayStaticData.Stage = stage;

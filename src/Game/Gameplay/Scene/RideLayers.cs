@@ -5,6 +5,7 @@ public static class RideLayers
 {
     public const int Sky = -100;
     public const int Sun = -95;
+    public const int Clouds = -90;
     public const int FarRange = -80;
     public const int Mesas = -70;
     public const int Dunes = -60;

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Torqel2.Stage;
+using Torqel2.Stage.Gameplay;
+
+namespace Game.Tests.Gameplay;
+
+[Collection(RideCollection.Name)]
+public class FreePlaySceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public FreePlaySceneTests()
+    {
+        Resources.AddAssembly(typeof(FreePlayScene).Assembly);
+        GameplayStaticData.Stage = new Stage(10f, 30f, 20f, 10f, Vector2.Zero, new Vector2(5f, 0f),
+            [new Board(new Vector2(-3f, 0f), new Vector2(40f, 0f))], [], []);
+        Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
+        host.LoadScene(FreePlayScene.Name);
+    }
+
+    public void Dispose()
+    {
+        GameplayStaticData.Stage = null;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void ARideInFreePlayFinishesStopsAndRestartsOnEnter()
+    {
+        var loop = Scenes.FindComponent<CoreGameplayLoop>()!;
+        var hud = Scenes.FindComponent<FreePlayHud>()!;
+        int wins = 0;
+        loop.Won += _ => wins++;
+
+        Assert.True(host.StepUntil(() => loop.IsActive, 120));
+        host.Input.SetKey(Key.D, true);
+        Assert.True(host.StepUntil(() => wins > 0, 1200));
+        host.Input.SetKey(Key.D, false);
+        host.Step(10);
+
+        Assert.Equal(1, wins);
+        Assert.False(loop.IsActive);
+        Assert.True(hud.banner.ActiveSelf);
+        Assert.StartsWith("0:0", hud.timerText.Text);
+
+        host.Input.PulseKey(Key.Enter);
+        host.Step(20);
+        Assert.False(hud.banner.ActiveSelf);
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(0f, loop.CurrentPlayTime);
+    }
+}
