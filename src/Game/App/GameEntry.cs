@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Torqel2.Native;
+using Torqel2.Stage.Gameplay;
 
 namespace Torqel2;
 
@@ -15,12 +16,20 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
 
     public string ApplicationName => "torqel2";
 
-    public string FirstScene => Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
+    private bool freePlay;
+
+    public string FirstScene => freePlay ? FreePlayScene.Name
+        : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
 
     public void Configure(HostBase host)
     {
         AnalyticsLibraries.Register();
         RegisterGameScenes();
+        if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
+        {
+            FreePlayTrack.Select(track);
+            freePlay = true;
+        }
         foreach (var (name, build) in hostScenes)
         {
             Scenes.Register(name, build);
@@ -35,5 +44,6 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     /// <summary>The game's scenes, by the names the game loads them with.</summary>
     private static void RegisterGameScenes()
     {
+        Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
     }
 }
