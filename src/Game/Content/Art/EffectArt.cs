@@ -23,7 +23,8 @@ internal static class EffectArt
 
     public static Sprite Spark()
     {
-        var c = new ArtCanvas(-0.5f, -0.12f, 0.5f, 0.12f, 128f);
+        // Square, since particles are drawn square; the spark itself is a thin streak across it.
+        var c = new ArtCanvas(-0.5f, -0.5f, 0.5f, 0.5f, 128f);
         c.Ellipse(0f, 0f, 0.48f, 0.1f, Paint.Radial(c.P(0f, 0f), c.U(0.48f), Color.White, Color.White.WithAlpha(0f)));
         c.Ellipse(0f, 0f, 0.25f, 0.04f, Color.White);
         return c.ToSprite("Art/Effects/Spark");

@@ -104,10 +104,10 @@ internal static class TrackArt
         return c.ToSprite("Art/Track/Coin");
     }
 
-    /// <summary>A soft white streak pointing along +x, for wind particles.</summary>
+    /// <summary>A soft white streak along +x across a square picture (particles are drawn square), for wind particles.</summary>
     public static Sprite WindStreak()
     {
-        var c = new ArtCanvas(-0.2f, -0.02f, 0.2f, 0.02f, 320f);
+        var c = new ArtCanvas(-0.2f, -0.2f, 0.2f, 0.2f, 320f);
         for (int i = 0; i < 10; i++)
         {
             float t = i / 9f;

@@ -26,6 +26,9 @@ internal static class DesktopControls
 
     public static bool Ghost() => Input.GetKeyDown(Key.E) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder);
 
+    /// <summary>V (or the pad's d-pad up) switches between following the bike and seeing the whole track.</summary>
+    public static bool ToggleView() => Input.GetKeyDown(Key.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp);
+
     /// <summary>Enter or Backspace (or the pad's Back button) starts the track over at once.</summary>
     public static bool QuickRestart() =>
         Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.Back);

@@ -6,7 +6,8 @@ namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
 /// Free play: rides one layout again and again with a single bike. Losses reset the bike by themselves and a
-/// win stops the loop; the quick-restart keys start the track over at any time.
+/// win stops the loop; the quick-restart keys start the track over at any time, and the view key shows the
+/// whole track.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -40,7 +41,12 @@ public sealed class LevelManager : Component
 
     protected override void OnUpdate()
     {
-        if (playableStage is not null && DesktopControls.QuickRestart()) Restart();
+        if (playableStage is null) return;
+        if (DesktopControls.QuickRestart()) Restart();
+        if (DesktopControls.ToggleView())
+            bikeCamera.currentZoomState = bikeCamera.currentZoomState == BikeCamera.ZoomingState.full_stage
+                ? BikeCamera.ZoomingState.bike
+                : BikeCamera.ZoomingState.full_stage;
     }
 
     /// <summary>The track named "Number1", or the database's first track when there is none of that name.</summary>

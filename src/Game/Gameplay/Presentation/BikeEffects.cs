@@ -25,7 +25,7 @@ public sealed class BikeEffects : Component, ISkillFeedback
     public void Dash()
     {
         if (!MoveToBike(wheels: false)) return;
-        dashTrail.Emit(3);
+        dashTrail.Emit(2);
     }
 
     public void DropDown()

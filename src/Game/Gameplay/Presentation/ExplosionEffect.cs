@@ -30,7 +30,7 @@ public sealed class ExplosionEffect : Component
     private void UpdateFlash()
     {
         float t = Math.Clamp(shownFor / FlashSeconds, 0f, 1f);
-        flash.Color = flash.Color.WithAlpha((1f - t) * (1f - t));
-        flash.Transform.LocalScale = new Vector3(0.6f + 1.6f * t);
+        flash.Color = flash.Color.WithAlpha(0.85f * (1f - t) * (1f - t));
+        flash.Transform.LocalScale = new Vector3(0.5f + 1.1f * t);
     }
 }

@@ -10,9 +10,9 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public sealed class WindView : Component, IWindView
 {
-    private const float StreakSpeedPerForce = 0.35f;
-    private const float MinStreakSpeed = 1.2f;
-    private const float StreaksPerSquareUnit = 1.6f;
+    private const float StreakSpeedPerForce = 0.8f;
+    private const float MinStreakSpeed = 2.5f;
+    private const float StreaksPerSquareUnit = 0.9f;
 
     public WindForce? force;
     public ParticleSystem particleSystem = null!;

@@ -14,21 +14,22 @@ internal static class RideEffects
         var root = new SceneObject("Explosion", parent.Transform, active: false);
         var flash = RideWorld.Picture(root, RideArt.SoftGlow, RideLayers.Explosion + 2, "Flash");
         flash.Color = Palette.FireHot;
-        var fire = Burst(root, "Fire", RideArt.SoftGlow, count: 40, speed: new(0.6f, 2.6f), life: new(0.35f, 0.8f), size: new(0.25f, 0.6f),
-            new Gradient((0f, Palette.FireHot), (0.35f, Palette.Fire), (0.7f, Palette.FireDeep), (1f, Palette.FireDeep.WithAlpha(0f))), RideLayers.Explosion + 1, additive: true);
-        fire.Drag = 3f;
-        fire.SizeOverLifetime = new FloatRange(1f, 1.8f);
-        var sparks = Burst(root, "Sparks", RideArt.Spark, count: 30, speed: new(2.5f, 6f), life: new(0.3f, 0.7f), size: new(0.1f, 0.2f),
+        var fire = Burst(root, "Fire", RideArt.SoftGlow, count: 36, speed: new(0.8f, 2.6f), life: new(0.4f, 0.8f), size: new(0.22f, 0.42f),
+            new Gradient((0f, Palette.FireHot), (0.4f, Palette.Fire), (0.75f, Palette.FireDeep.WithAlpha(0.8f)), (1f, Palette.Smoke.WithAlpha(0f))), RideLayers.Explosion + 1, additive: false);
+        fire.Drag = 2.5f;
+        fire.SizeOverLifetime = new FloatRange(0.6f, 1.6f);
+        var sparks = Burst(root, "Sparks", RideArt.Spark, count: 18, speed: new(1.8f, 3.6f), life: new(0.25f, 0.5f), size: new(0.14f, 0.24f),
             new Gradient((0f, Palette.FireHot), (1f, Palette.Fire.WithAlpha(0f))), RideLayers.Explosion + 1, additive: true);
-        sparks.GravityModifier = 0.6f;
-        var smoke = Burst(root, "Smoke", RideArt.Smoke, count: 18, speed: new(0.3f, 1.2f), life: new(0.9f, 1.6f), size: new(0.35f, 0.7f),
-            new Gradient((0f, Palette.Smoke.WithAlpha(0.9f)), (1f, Palette.Smoke.WithAlpha(0f))), RideLayers.Explosion, additive: false);
-        smoke.SizeOverLifetime = new FloatRange(0.8f, 2.2f);
-        smoke.VelocityOverLifetime = new Vector2(0f, 0.5f);
+        sparks.Drag = 2f;
+        sparks.StartRotation = new FloatRange(0f, 360f);
+        var smoke = Burst(root, "Smoke", RideArt.Smoke, count: 14, speed: new(0.2f, 0.7f), life: new(0.9f, 1.5f), size: new(0.25f, 0.45f),
+            new Gradient((0f, Palette.Smoke.WithAlpha(0.85f)), (1f, Palette.Smoke.WithAlpha(0f))), RideLayers.Explosion, additive: false);
+        smoke.SizeOverLifetime = new FloatRange(0.8f, 2f);
+        smoke.VelocityOverLifetime = new Vector2(0f, 0.4f);
         smoke.Drag = 1.5f;
-        var debris = Burst(root, "Debris", RideArt.Debris, count: 12, speed: new(2f, 4.5f), life: new(0.8f, 1.2f), size: new(0.05f, 0.1f),
+        var debris = Burst(root, "Debris", RideArt.Debris, count: 10, speed: new(1.2f, 2.6f), life: new(0.7f, 1.1f), size: new(0.04f, 0.08f),
             new Gradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f))), RideLayers.Explosion + 1, additive: false);
-        debris.GravityModifier = 1.2f;
+        debris.GravityModifier = 0.35f;
         debris.AngularVelocity = new FloatRange(-720f, 720f);
         root.AddComponent<ExplosionEffect>(e => e.flash = flash);
         return root;
@@ -40,8 +41,8 @@ internal static class RideEffects
 
     public static ParticleSystem DashTrail(SceneObject parent)
     {
-        var trail = Stream(parent, "Dash Trail", RideArt.Spark, speed: new(0.1f, 0.4f), life: new(0.25f, 0.45f), size: new(0.2f, 0.35f),
-            new Gradient((0f, SkillArt.Colour(BikeSkill.Dash)), (1f, Palette.FireHot.WithAlpha(0f))), EmitterShape.Circle(0.12f), additive: true);
+        var trail = Stream(parent, "Dash Trail", RideArt.SoftGlow, speed: new(0.1f, 0.3f), life: new(0.2f, 0.35f), size: new(0.12f, 0.22f),
+            new Gradient((0f, SkillArt.Colour(BikeSkill.Dash).WithAlpha(0.7f)), (1f, Palette.Fire.WithAlpha(0f))), EmitterShape.Circle(0.1f), additive: false);
         return trail;
     }
 

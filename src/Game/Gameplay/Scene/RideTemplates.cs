@@ -33,8 +33,8 @@ internal static class RideTemplates
             p.Sprite = RideArt.WindStreak;
             p.SortingOrder = RideLayers.Wind;
             p.SimulateInWorldSpace = true;
-            p.StartSize = new FloatRange(0.25f, 0.45f);
-            p.StartColor = Palette.Wind.WithAlpha(0.55f);
+            p.StartSize = new FloatRange(0.3f, 0.55f);
+            p.StartColor = Palette.Wind.WithAlpha(0.7f);
             p.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f)));
             p.MaxParticles = 400;
             p.PlayOnEnable = false;

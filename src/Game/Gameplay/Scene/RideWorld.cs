@@ -101,7 +101,7 @@ public sealed class RideWorld
             p.layers.Add(Range(RideArt.Clouds, RideLayers.Clouds, 0.03f, 0.3f, 0.55f, 0.02f));
             p.layers.Add(Range(RideArt.FarRange, RideLayers.FarRange, 0.08f, 0.5f, 0.12f, 0.05f));
             p.layers.Add(Range(RideArt.Mesas, RideLayers.Mesas, 0.2f, 0.42f, 0.02f, 0.12f));
-            p.layers.Add(Range(RideArt.Dunes, RideLayers.Dunes, 0.38f, 0.3f, -0.06f, 0.22f));
+            p.layers.Add(Range(RideArt.Dunes, RideLayers.Dunes, 0.38f, 0.34f, -0.03f, 0.22f));
         });
     }
 
