@@ -24,6 +24,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     public void Configure(HostBase host)
     {
         AnalyticsLibraries.Register();
+        PlatformLibraries.Register();
         RegisterGameScenes();
         if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
         {
