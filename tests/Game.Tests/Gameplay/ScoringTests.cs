@@ -89,4 +89,24 @@ public class ScoringTests
         Assert.Equal(1200, counter.GetScore());
         Assert.Equal(1202, counter.GetFinalScore(2));
     }
+
+    [Fact]
+    public void TheRunsResultListSumsTimesAndScoresAndKnowsItsLastResult()
+    {
+        var list = new TrackResultList();
+        Assert.Throws<InvalidOperationException>(() => list.LastTrackResult);
+        Assert.Equal(3, list.GetRaceScore(3));
+
+        var stage = new Torqel2.Stage.Stage { starTime0 = 30f, starTime1 = 25f, starTime2 = 20f };
+        list.AddTrackResult(stage, new Track.WinInfo(18f), bikeLevel: 1, bikeHelmet: null);
+        list.AddTrackResult(stage, new Track.WinInfo(24f), bikeLevel: 2, bikeHelmet: null);
+
+        Assert.Equal(2, list.Count);
+        Assert.Equal(1500, list[0].PlayerScore);
+        Assert.Same(list[1], list.LastTrackResult);
+        Assert.Equal(42f, list.GetRaceTime());
+        Assert.Equal(3000, list.GetTrackScoreSum());
+        Assert.Equal(3002, list.GetRaceScore(2));
+        Assert.Equal(new[] { Badge.Gold, Badge.Silver }, list.GetTrackInfos().Select(i => i.PlayerBadge));
+    }
 }

@@ -21,7 +21,9 @@ internal static class RideSounds
             for (int i = 0; i < periodSamples; i++)
             {
                 float t = i / (float)Synth.SampleRate;
-                float envelope = MathF.Exp(-t * fundamental * 5f) * (1f - i / (float)periodSamples);
+                // A 2 ms attack keeps each firing from clicking; the tail reaches zero before the next one.
+                float attack = MathF.Min(1f, i / (0.002f * Synth.SampleRate));
+                float envelope = attack * MathF.Exp(-t * fundamental * 5f) * (1f - i / (float)periodSamples);
                 float body = MathF.Sin(2f * MathF.PI * fundamental * 2f * t)
                     + brightness * MathF.Sin(2f * MathF.PI * fundamental * 5f * t)
                     + brightness * 0.5f * MathF.Sin(2f * MathF.PI * fundamental * 9f * t);

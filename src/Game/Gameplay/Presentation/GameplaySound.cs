@@ -67,6 +67,9 @@ public sealed class GameplaySound : Component
         bikeExplosionAudioSource.Stop();
     }
 
+    /// <summary>A short one-shot sound (jingles, coins); a new one cuts the one playing.</summary>
+    public void PlayShort(AudioClip clip) => playShort(clip);
+
     public void PlayTrackWin()
     {
         StopBikeMotorSounds();

@@ -41,11 +41,13 @@ public static class FreePlayScene
         {
             world.Sound.PlayTrackWin();
             var stage = manager.Stage;
-            var badge = stage is null
-                ? Badge.Paper
-                : new TrackResult(info.CurrentPlayTime, 1, null, TrackResultList.ScoreMultiplier, stage.starTime2, stage.starTime1,
-                    stage.starTime0, TrackResultList.TrackGoldMultiplier, TrackResultList.TrackSilverMultiplier,
-                    TrackResultList.TrackBronzeMultiplier).PlayerBadge;
+            var badge = Badge.Paper;
+            if (stage is not null)
+            {
+                var results = new TrackResultList();
+                results.AddTrackResult(stage, new Track.WinInfo(info.CurrentPlayTime), bikeLevel: 1, bikeHelmet: null);
+                badge = results.LastTrackResult.PlayerBadge;
+            }
             hud.ShowFinish(info.CurrentPlayTime, badge);
         };
         world.Loop.Lost += info =>

@@ -19,11 +19,15 @@ internal static class RideTemplates
         board.AddComponent<BoardSceneObject>(b => b.boardSprite = plank.Transform);
     }
 
-    public static void Coin(SceneObject coin)
+    public static void Coin(SceneObject coin, GameplaySound sound)
     {
         var picture = RideWorld.Picture(coin, RideArt.Coin, RideLayers.Coins, "Coin Picture");
         coin.AddComponent<CoinSpin>(s => s.picture = picture.Transform);
-        coin.AddComponent<CoinTriggerView>(c => c.collectedClip = RideAudio.Coin);
+        coin.AddComponent<CoinTriggerView>(c =>
+        {
+            c.collectedClip = RideAudio.Coin;
+            c.playShort = sound.PlayShort;
+        });
     }
 
     public static void Wind(SceneObject wind)

@@ -24,7 +24,7 @@ public sealed class RideWorld
         FinishFlag = finishFlag;
         StartMarker = startMarker;
         BoardTemplate = new ObjectTemplate("Board", RideTemplates.Board);
-        CoinTemplate = new ObjectTemplate("Coin", RideTemplates.Coin);
+        CoinTemplate = new ObjectTemplate("Coin", coin => RideTemplates.Coin(coin, sound));
         WindTemplate = new ObjectTemplate("Wind", RideTemplates.Wind);
         BikeTemplate = new ObjectTemplate("Bike", bike => RideTemplates.Bike(bike, sound));
     }

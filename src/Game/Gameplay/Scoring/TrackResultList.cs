@@ -20,13 +20,14 @@ public sealed class TrackResultList
         ? trackResults[^1]
         : throw new InvalidOperationException("No track has been finished in this run.");
 
-    public void AddTrackResult(Track track, Track.WinInfo winInfo, int bikeLevel, Sprite? bikeHelmet)
-    {
-        var stage = track.Stage ?? throw new InvalidOperationException("The track has no stage.");
+    public void AddTrackResult(Track track, Track.WinInfo winInfo, int bikeLevel, Sprite? bikeHelmet) =>
+        AddTrackResult(track.Stage ?? throw new InvalidOperationException("The track has no stage."), winInfo, bikeLevel, bikeHelmet);
+
+    /// <summary>The result of a win on <paramref name="stage"/>, against its medal times.</summary>
+    public void AddTrackResult(Stage stage, Track.WinInfo winInfo, int bikeLevel, Sprite? bikeHelmet) =>
         trackResults.Add(new TrackResult(winInfo.CurrentPlayTime, bikeLevel, bikeHelmet, ScoreMultiplier,
             stage.starTime2, stage.starTime1, stage.starTime0,
             TrackGoldMultiplier, TrackSilverMultiplier, TrackBronzeMultiplier));
-    }
 
     public TrackResultInfo[] GetTrackInfos() =>
         trackResults.Select(r => new TrackResultInfo(r.PlayerBadge, r.PlayerTime)).ToArray();
