@@ -172,4 +172,20 @@ public sealed class LeaderboardViewTests
         Assert.Equal(2, stevra.TopCalls);
         Assert.Equal(5, view.rows.Count);
     }
+
+    [Fact]
+    public void Pressing_the_footer_scrolls_the_players_row_into_the_list()
+    {
+        using var client = new ClientHost(1);
+        var view = Show(client, new ScriptedStevraClient(ScriptedStevraClient.Ranks(1, 100), ScriptedStevraClient.Ranks(480, 520)));
+        client.Host.Step();
+        Assert.DoesNotContain(view.localPlayerIndex, view.reusableScroll.indexToItem.Keys);
+
+        view.yourPositionButton!.Click();
+
+        Assert.Contains(view.localPlayerIndex, view.reusableScroll.indexToItem.Keys);
+        var shown = (LeaderboardRowView)view.reusableScroll.indexToItem[view.localPlayerIndex];
+        Assert.Equal(("500.", shown.selectedColor), (shown.positionText.Text, shown.background!.Color));
+        Assert.True(view.topFade!.ActiveSelf);
+    }
 }
