@@ -25,6 +25,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     {
         AnalyticsLibraries.Register();
         PlatformLibraries.Register();
+        BillingLibraries.Register();
         RegisterGameScenes();
         if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
         {
