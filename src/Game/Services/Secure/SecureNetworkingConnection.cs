@@ -54,7 +54,14 @@ internal sealed class SecureNetworkingConnection : IDisposable
         {
             response = null;
         }
-        MainThread.Post(() => completed(response));
+        try
+        {
+            MainThread.Post(() => completed(response));
+        }
+        catch (InvalidOperationException)
+        {
+            // The host ended before the answer came: nobody is left to hand it to.
+        }
     }
 
     private static HttpRequestMessage ToMessage(SecureRequest request)

@@ -65,8 +65,17 @@ public sealed class NtpClock
         return NtpEpoch.AddSeconds(seconds).AddMilliseconds(milliseconds);
     }
 
-    // The log belongs to the main thread.
-    private static void Warn(string message) => MainThread.Post(() => Log.Warning(message));
+    // The log belongs to the main thread; a host that has ended takes no more lines.
+    private static void Warn(string message)
+    {
+        try
+        {
+            MainThread.Post(() => Log.Warning(message));
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
 
     private async Task QueryAsync(string host)
     {
