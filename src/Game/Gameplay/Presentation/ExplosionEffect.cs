@@ -31,6 +31,6 @@ public sealed class ExplosionEffect : Component
     {
         float t = Math.Clamp(shownFor / FlashSeconds, 0f, 1f);
         flash.Color = flash.Color.WithAlpha(0.85f * (1f - t) * (1f - t));
-        flash.Transform.LocalScale = new Vector3(0.5f + 1.1f * t);
+        flash.Transform.LocalScale = new Vector3(0.9f + 1.3f * t);
     }
 }

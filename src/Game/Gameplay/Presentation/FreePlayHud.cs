@@ -15,6 +15,7 @@ public sealed class FreePlayHud : Component, IGameplayUIView
 {
     public Label timerText = null!;
     public Label trackText = null!;
+    public Image helmetIcon = null!;
     public Label promptText = null!;
     public Label hintText = null!;
     public Image skillIcon = null!;
@@ -30,9 +31,11 @@ public sealed class FreePlayHud : Component, IGameplayUIView
     public CoreGameplayLoop gameplayLoop = null!;
     private float bannerShownFor;
 
-    public void ShowTrack(string name, BikeSkill skill)
+    public void ShowTrack(string name, BikeSkill skill, Sprite helmet)
     {
         trackText.Text = name;
+        helmetIcon.Sprite = helmet;
+        trackText.Transform.Parent?.SceneObject.SetActive(true);
         skillIcon.Sprite = RideArt.SkillIcon(skill);
         skillKeyText.Text = skill switch
         {
@@ -57,6 +60,10 @@ public sealed class FreePlayHud : Component, IGameplayUIView
 
     public void ShowError(string message)
     {
+        // Nothing rides, so the riding parts of the screen go: the clock's, the track's and the skill's panels.
+        foreach (var part in new Component[] { timerText, trackText, skillIcon })
+            part.Transform.Parent?.SceneObject.SetActive(false);
+        hintText.SceneObject.SetActive(false);
         errorPanel.SetActive(true);
         errorText.Text = "<size=44><color=#FF9A6B>This track cannot be ridden</color></size>\n" + message;
     }

@@ -25,8 +25,11 @@ public static class FreePlayHudBuilder
         Stretch(timer);
 
         var trackPanel = Panel(canvas, "Track Panel", new Vector2(0f, 1f), new Vector2(420f, 64f), new Vector2(28f, -44f), 24f, Palette.HudPanel);
-        var track = Text(trackPanel, "Track Name", "", 34f, TextAlignment.MiddleCenter, Palette.HudText, bold: true);
-        Stretch(track);
+        trackPanel.SetActive(false);
+        var track = Text(trackPanel, "Track Name", "", 34f, TextAlignment.MiddleLeft, Palette.HudText, bold: true);
+        track.RectTransform.Stretch(new Vector2(96f, 0f), new Vector2(20f, 0f));
+        var helmet = new SceneObject("Helmet", trackPanel.Transform).AddComponent<Image>(i => i.PreserveAspect = true);
+        helmet.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
 
         var hint = Text(canvas, "Controls", Controls, 26f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1500f, 50f), new Vector2(0f, 26f));
@@ -70,6 +73,7 @@ public static class FreePlayHudBuilder
         {
             h.timerText = timer;
             h.trackText = track;
+            h.helmetIcon = helmet;
             h.promptText = prompt;
             h.hintText = hint;
             h.skillIcon = icon;

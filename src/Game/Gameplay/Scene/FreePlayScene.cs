@@ -1,4 +1,5 @@
 using Engine;
+using Torqel2.Content.Art;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -36,7 +37,13 @@ public static class FreePlayScene
             m.coinTemplate = world.CoinTemplate;
         });
         world.Effects.bikeView = () => manager.BikeView;
-        manager.StageLoaded += _ => hud.ShowTrack(FreePlayTrack.DisplayName ?? "Free ride", world.Loop.BikeSkill);
+        manager.StageLoaded += _ =>
+        {
+            var bike = manager.BikeView?.BikeDesc;
+            var type = bike?.bikeType ?? Game.Data.BikeType.regular;
+            hud.ShowTrack(FreePlayTrack.DisplayName ?? "Free ride", world.Loop.BikeSkill,
+                RideArt.BikePicture(bike?.helmet, type, RideArt.BikePart.Helmet));
+        };
         world.Loop.Won += info =>
         {
             world.Sound.PlayTrackWin();

@@ -14,7 +14,7 @@ internal static class RideEffects
         var root = new SceneObject("Explosion", parent.Transform, active: false);
         var flash = RideWorld.Picture(root, RideArt.SoftGlow, RideLayers.Explosion + 2, "Flash");
         flash.Color = Palette.FireHot;
-        var fire = Burst(root, "Fire", RideArt.SoftGlow, count: 36, speed: new(0.8f, 2.6f), life: new(0.4f, 0.8f), size: new(0.22f, 0.42f),
+        var fire = Burst(root, "Fire", RideArt.SoftGlow, count: 40, speed: new(0.8f, 2.8f), life: new(0.45f, 0.85f), size: new(0.35f, 0.6f),
             new Gradient((0f, Palette.FireHot), (0.4f, Palette.Fire), (0.75f, Palette.FireDeep.WithAlpha(0.8f)), (1f, Palette.Smoke.WithAlpha(0f))), RideLayers.Explosion + 1, additive: false);
         fire.Drag = 2.5f;
         fire.SizeOverLifetime = new FloatRange(0.6f, 1.6f);
