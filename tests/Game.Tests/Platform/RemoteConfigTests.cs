@@ -186,6 +186,9 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.StartsWith("GET /config?region=FI&language=fi&os_v=", request.RequestLine);
             Assert.Contains("&platform=android&", request.RequestLine);
             Assert.Equal("Basic Z2FtZTpzM2NyZXQhcHcw", request.Header("Authorization"));
+            var written = platform.Host.LogEntries.Select(e => e.Message)
+                .Concat(platform.Monitoring.Calls.SelectMany(c => c.Args).OfType<IReadOnlyDictionary<string, string>>().SelectMany(m => m.Values));
+            Assert.DoesNotContain(written, line => line.Contains("s3cret!pw0") || line.Contains("Z2FtZTpzM2NyZXQhcHcw"));
             Assert.Equal("""{"KorvNotifications":{"Enable":true}}""", Preferences.GetString(RemoteConfig._prefsKeyCacheData));
         }
         finally

@@ -11,6 +11,4 @@ internal sealed class HostScopedFlag
     public bool IsSet => raisedFor != null && ReferenceEquals(raisedFor, SingletonHost.Current);
 
     public void Set() => raisedFor = SingletonHost.Current;
-
-    public void Clear() => raisedFor = null;
 }

@@ -5,5 +5,6 @@ public sealed class SecureNetworkingData : ModuleData
 {
     public string ClientCertificatePassword = "";
 
+    // Printing the settings never prints the password.
     public override string ToString() => nameof(SecureNetworkingData);
 }
