@@ -42,6 +42,15 @@ public sealed class HttpClockTests : IDisposable
     }
 
     [Fact]
+    public void A_time_service_address_that_is_no_url_is_a_warning_not_a_failure()
+    {
+        var clock = new HTTPClock(HTTPClock.ServiceRequest(new AppDateTimeData { TimeServiceUrl = "not a url" }));
+        Run(clock);
+        Assert.False(clock.Ready);
+        Assert.Contains(platform.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Core: error while getting remote clock: "));
+    }
+
+    [Fact]
     public void The_routine_waits_for_a_late_answer()
     {
         Action<SecureNetworking.Response?>? pending = null;

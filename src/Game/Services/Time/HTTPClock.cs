@@ -39,7 +39,7 @@ public sealed class HTTPClock
                 done = true;
             });
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException)
         {
             Warn(e.Message);
             yield break;
