@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.UI;
 using Raylib_cs;
@@ -23,6 +24,7 @@ public sealed class RaylibHost : HostBase
     private bool hadFocus;
     private bool fullScreen;
     private MouseCursor cursor = MouseCursor.Default;
+    private volatile bool interrupted;
 
     public RaylibHost(HostOptions options, WindowOptions window)
         : base(options, DataFolder.Resolve(options), headless: false)
@@ -67,6 +69,10 @@ public sealed class RaylibHost : HostBase
                 Screen.FullScreen = true;
             }
             ApplyWindowState();
+            // Ctrl+C and a polite kill end the loop as closing the window does, so the player's data is flushed.
+            // Registered once the window and sound libraries are up, as they may install handlers of their own.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
             Start(game);
             Loop();
         }
@@ -86,7 +92,7 @@ public sealed class RaylibHost : HostBase
     {
         while (!ShouldQuit)
         {
-            if (RL.WindowShouldClose())
+            if (RL.WindowShouldClose() || interrupted)
             {
                 break;
             }
@@ -105,6 +111,12 @@ public sealed class RaylibHost : HostBase
                 break;
             }
         }
+    }
+
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
     }
 
     /// <summary>
