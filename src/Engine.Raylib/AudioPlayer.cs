@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -5,9 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Gives the engine's audio sources real voices: each playing source gets its own voice of its clip, restarted when
-/// the source is played again, and stopped when the source stops, goes away or the application pauses. Volume
-/// follows the source, the master volume and whether a listener is on. With no audio device it does nothing.
+/// Gives the engine's audio sources real voices. A one-shot source plays its own voice of the clip (so one clip can
+/// sound from several sources at once); a looping source streams its clip, which wraps round without a gap. A voice
+/// restarts when its source is played again and stops when the source stops, goes away or the application pauses.
+/// Volume follows the source, the master volume and whether a listener is on. With no audio device it does nothing.
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
@@ -72,42 +74,35 @@ internal sealed class AudioPlayer : IDisposable
 
     private void Follow(AudioSource source, AudioClip clip, bool paused, float hearing)
     {
-        if (!voices.TryGetValue(source, out var voice) || voice.Clip != clip)
+        if (!voices.TryGetValue(source, out var voice) || voice.Clip != clip || voice.IsLoop != source.Loop)
         {
             Silence(source);
-            voice = new Voice(clip, RL.LoadSoundAlias(Load(clip)), -1);
+            voice = source.Loop ? Voice.Streamed(clip) : new Voice(clip, RL.LoadSoundAlias(Load(clip)));
             voices[source] = voice;
         }
-        RL.SetSoundVolume(voice.Sound, source.Mute ? 0f : source.Volume * hearing);
-        RL.SetSoundPitch(voice.Sound, source.Pitch);
+        voice.Set(source.Mute ? 0f : source.Volume * hearing, source.Pitch);
         if (paused || source.IsPaused)
         {
-            RL.PauseSound(voice.Sound);
+            voice.Pause();
             return;
         }
         if (voice.PlayCount != source.PlayCount)
         {
-            RL.StopSound(voice.Sound);
-            RL.PlaySound(voice.Sound);
-            voices[source] = voice with { PlayCount = source.PlayCount };
+            voice.Restart();
+            voice.PlayCount = source.PlayCount;
         }
-        else if (!RL.IsSoundPlaying(voice.Sound))
+        else
         {
-            // Resumes after a pause; a loop that ran out starts over.
-            RL.ResumeSound(voice.Sound);
-            if (!RL.IsSoundPlaying(voice.Sound) && source.Loop)
-            {
-                RL.PlaySound(voice.Sound);
-            }
+            voice.Resume();
         }
+        voice.Feed();
     }
 
     private void Silence(AudioSource source)
     {
         if (voices.Remove(source, out var voice))
         {
-            RL.StopSound(voice.Sound);
-            RL.UnloadSoundAlias(voice.Sound);
+            voice.Dispose();
         }
     }
 
@@ -134,5 +129,120 @@ internal sealed class AudioPlayer : IDisposable
         return sound;
     }
 
-    private readonly record struct Voice(AudioClip Clip, Sound Sound, int PlayCount);
+    /// <summary>One source's voice: a sound alias for one-shots, or a stream over a WAV image in unmanaged memory for loops.</summary>
+    private sealed unsafe class Voice : IDisposable
+    {
+        private readonly Sound sound;
+        private readonly Music music;
+        private readonly void* memory;
+
+        public Voice(AudioClip clip, Sound sound)
+        {
+            Clip = clip;
+            this.sound = sound;
+        }
+
+        private Voice(AudioClip clip, Music music, void* memory)
+        {
+            Clip = clip;
+            this.music = music;
+            this.memory = memory;
+            IsLoop = true;
+        }
+
+        public AudioClip Clip { get; }
+        public bool IsLoop { get; }
+        public int PlayCount { get; set; } = -1;
+
+        public static Voice Streamed(AudioClip clip)
+        {
+            var wav = WaveFile.Encode(clip);
+            // The stream reads this memory while it plays, so it must not move or go away until the voice does.
+            var memory = NativeMemory.Alloc((nuint)wav.Length);
+            wav.CopyTo(new Span<byte>(memory, wav.Length));
+            Music music;
+            fixed (byte* type = ".wav\0"u8)
+            {
+                music = RL.LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, wav.Length);
+            }
+            music.Looping = true;
+            return new Voice(clip, music, memory);
+        }
+
+        public void Set(float volume, float pitch)
+        {
+            if (IsLoop)
+            {
+                RL.SetMusicVolume(music, volume);
+                RL.SetMusicPitch(music, pitch);
+            }
+            else
+            {
+                RL.SetSoundVolume(sound, volume);
+                RL.SetSoundPitch(sound, pitch);
+            }
+        }
+
+        public void Restart()
+        {
+            if (IsLoop)
+            {
+                RL.StopMusicStream(music);
+                RL.PlayMusicStream(music);
+            }
+            else
+            {
+                RL.StopSound(sound);
+                RL.PlaySound(sound);
+            }
+        }
+
+        public void Pause()
+        {
+            if (IsLoop)
+            {
+                RL.PauseMusicStream(music);
+            }
+            else
+            {
+                RL.PauseSound(sound);
+            }
+        }
+
+        public void Resume()
+        {
+            if (IsLoop)
+            {
+                RL.ResumeMusicStream(music);
+            }
+            else
+            {
+                RL.ResumeSound(sound);
+            }
+        }
+
+        /// <summary>Tops up a stream's buffers; called every frame.</summary>
+        public void Feed()
+        {
+            if (IsLoop)
+            {
+                RL.UpdateMusicStream(music);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (IsLoop)
+            {
+                RL.StopMusicStream(music);
+                RL.UnloadMusicStream(music);
+                NativeMemory.Free(memory);
+            }
+            else
+            {
+                RL.StopSound(sound);
+                RL.UnloadSoundAlias(sound);
+            }
+        }
+    }
 }
