@@ -34,7 +34,7 @@ public sealed class SecureNetworkingSetupTests : IDisposable
     }
 
     [Fact]
-    public void Missing_certificate_files_fail_every_use_and_send_nothing()
+    public void Missing_certificate_files_fail_every_use_of_that_run_and_the_next_run_tries_again()
     {
         SecureNetworking.UseCertificates(null);
 
@@ -44,5 +44,9 @@ public sealed class SecureNetworkingSetupTests : IDisposable
             Assert.StartsWith("SecureNetworking set-up failed", error.Message);
         }
         Assert.Empty(platform.Events("SecureNetworking.request"));
+
+        using var next = new Engine.Hosting.HeadlessHost();
+        Resources.AddAssembly(typeof(SecureNetworking).Assembly);
+        SecureNetworking.Get("https://127.0.0.1:9", "/config");
     }
 }

@@ -21,6 +21,7 @@ public static partial class SecureNetworking
     private static readonly Lock SetupLock = new();
     private static SecureNetworkingConnection? connection;
     private static Exception? setupError;
+    private static object? setupFailedFor;
     private static Monitor? monitor;
 
     public static void Get(string url, string path, string? login = null, string? password = null, Action<Response?>? callback = null,
@@ -155,6 +156,7 @@ public static partial class SecureNetworking
             connection?.Dispose();
             connection = certificates == null ? null : new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
             setupError = null;
+            setupFailedFor = null;
         }
     }
 
@@ -184,7 +186,8 @@ public static partial class SecureNetworking
             {
                 return connection;
             }
-            if (setupError == null)
+            // A failed set-up holds for the rest of the run; a new run (host) tries again.
+            if (setupError == null || !ReferenceEquals(setupFailedFor, Korv.SingletonHost.Current))
             {
                 try
                 {
@@ -196,9 +199,10 @@ public static partial class SecureNetworking
                 catch (Exception e) when (e is IOException or System.Security.Cryptography.CryptographicException)
                 {
                     setupError = e;
+                    setupFailedFor = Korv.SingletonHost.Current;
                 }
             }
-            throw new InvalidOperationException("SecureNetworking set-up failed: " + setupError.Message, setupError);
+            throw new InvalidOperationException("SecureNetworking set-up failed: " + setupError!.Message, setupError);
         }
     }
 
