@@ -1,0 +1,9 @@
+namespace Torqel2.Stage.Tools;
+
+public enum RideOutcome
+{
+    Riding,
+    Won,
+    Crashed,
+    FellOut,
+}

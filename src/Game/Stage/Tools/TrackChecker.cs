@@ -1,0 +1,117 @@
+using Game.Data;
+using Torqel2.Stage.Gameplay;
+
+namespace Torqel2.Stage.Tools;
+
+/// <summary>
+/// Proves a track can be finished: a beam search over the rider's inputs, held for a few frames at a time,
+/// keeps the attempts that got furthest along the track (one per rough place and pose, so it does not
+/// crowd onto one line) and stops at the first frame any attempt passes the flag.
+/// </summary>
+public sealed class TrackChecker
+{
+    public const int FramesPerChoice = 6;
+    public const int BeamWidth = 28;
+    public const float TimeLimit = 150f;
+
+    private static readonly RideAction[] Riding =
+    [
+        new(true, false, 0f, false),
+        new(true, false, 1f, false),
+        new(true, false, -1f, false),
+        new(false, false, 0f, false),
+        new(false, false, 1f, false),
+        new(false, false, -1f, false),
+        new(false, true, 0f, false),
+    ];
+
+    private static readonly RideAction[] WithSkill = [.. Riding, new(true, false, 0f, true)];
+
+    private readonly BikeDatabase bikes;
+    private readonly BikeSkillDatabase skills;
+
+    public TrackChecker(BikeDatabase bikes, BikeSkillDatabase skills)
+    {
+        this.bikes = bikes;
+        this.skills = skills;
+    }
+
+    /// <summary>Tries each offered bike in turn and returns the fastest finish, or the attempt that got furthest.</summary>
+    public CheckResult Check(Stage stage, IEnumerable<BikeType> offered)
+    {
+        CheckResult? best = null;
+        foreach (BikeType type in offered)
+        {
+            if (bikes.GetBikeFromType(type) is not { } desc) continue;
+            CheckResult result = Check(stage, desc);
+            if (best is null || Better(result, best)) best = result;
+        }
+        return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
+    }
+
+    public CheckResult Check(Stage stage, BikeDesc desc)
+    {
+        var route = new TrackRoute(stage);
+        BikeSkill skill = skills.GetSkill(desc.bikeType);
+        RideAction[] actions = WithSkill;
+        var beam = new List<Attempt> { new(new RideSimulation(stage, desc, bikes, skill), 0f, null, default) };
+        Attempt furthest = beam[0];
+        int choices = (int)(TimeLimit / (RideSimulation.FrameTime * FramesPerChoice));
+        for (int c = 0; c < choices && beam.Count > 0; c++)
+        {
+            var next = new Dictionary<(int, int, int), Attempt>();
+            Attempt? won = null;
+            foreach (Attempt attempt in beam)
+            {
+                foreach (RideAction action in actions)
+                {
+                    RideSimulation ride = attempt.Ride.Clone();
+                    for (int f = 0; f < FramesPerChoice && ride.Outcome == RideOutcome.Riding; f++) ride.Step(action);
+                    if (ride.Outcome == RideOutcome.Won)
+                    {
+                        if (won is null || ride.Time < won.Ride.Time) won = new Attempt(ride, route.Length, attempt, action);
+                        continue;
+                    }
+                    if (ride.Outcome != RideOutcome.Riding) continue;
+                    float progress = route.Progress(ride.Position, attempt.Progress);
+                    var candidate = new Attempt(ride, progress, attempt, action);
+                    var key = Cell(ride, progress);
+                    if (!next.TryGetValue(key, out Attempt? held) || held.Score < candidate.Score) next[key] = candidate;
+                }
+            }
+            if (won is not null)
+            {
+                return new CheckResult(true, desc.bikeType, won.Ride.Time, Expand(won), route.Length, route.Length);
+            }
+            beam = next.Values.OrderByDescending(a => a.Score).Take(BeamWidth).ToList();
+            if (beam.Count > 0 && beam[0].Progress > furthest.Progress) furthest = beam[0];
+        }
+        return new CheckResult(false, desc.bikeType, furthest.Ride.Time, Expand(furthest), furthest.Progress, route.Length);
+    }
+
+    private static bool Better(CheckResult a, CheckResult b) =>
+        a.Finished != b.Finished ? a.Finished : a.Finished ? a.Time < b.Time : a.Progress > b.Progress;
+
+    /// <summary>A rough place along the track, the bike's pose and its speed: attempts in one cell are alike.</summary>
+    private static (int, int, int) Cell(RideSimulation ride, float progress)
+    {
+        float angle = ride.Bike.GetChassisAngleDegrees();
+        float speed = ride.Bike.GetVelocity().Length();
+        return ((int)MathF.Floor(progress * 2f), (int)MathF.Floor(angle / 30f), (int)MathF.Floor(speed));
+    }
+
+    /// <summary>The frame-by-frame inputs that led to an attempt, from the first frame on.</summary>
+    private static List<RideAction> Expand(Attempt last)
+    {
+        var choices = new List<RideAction>();
+        for (Attempt? a = last; a?.Parent is not null; a = a.Parent) choices.Add(a.Action);
+        choices.Reverse();
+        return choices.SelectMany(action => Enumerable.Repeat(action, FramesPerChoice)).ToList();
+    }
+
+    /// <summary>An attempt and the choice that made it from its parent; the chain back to the start is the input sequence.</summary>
+    private sealed record Attempt(RideSimulation Ride, float Progress, Attempt? Parent, RideAction Action)
+    {
+        public float Score => Progress;
+    }
+}
