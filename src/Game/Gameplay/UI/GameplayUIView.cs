@@ -1,0 +1,93 @@
+using Engine;
+using Engine.UI;
+using Torqel2.Stage.Gameplay;
+
+/// <summary>
+/// The gameplay screen: the timer, the skill buttons with their cooldown fills, the touch zones for throttle and
+/// brake, and the menu and camera buttons. Buttons write into <see cref="GameplayInput"/>; the core loop reads it.
+/// </summary>
+public sealed class GameplayUIView : Component, IGameplayUIView
+{
+    public BikeCamera bikeCamera = null!;
+    public TimerView timerView = null!;
+    public TouchZones touchZones = null!;
+    public Image? skillButtonCooldown;
+    public Image? skillButtonRemainingTime;
+    public Image? jumpButtonCooldown;
+    public Image? dashButtonCooldown;
+    public Image? dropDownButtonCooldown;
+    public Image? ghostButtonCooldown;
+    public Image? ghostButtonRemainingTime;
+    public SceneObject allSkillsSceneObject = null!;
+    public SceneObject onlyBikeSkillSceneObject = null!;
+    /// <summary>Leaves the run for the map; the scene decides whether to ask first.</summary>
+    public Action goToMenu = MapNavigation.GoToMap;
+    private bool canSwitchCameraView = true;
+
+    public bool CanSwitchCameraView
+    {
+        get => canSwitchCameraView;
+        set => canSwitchCameraView = value;
+    }
+
+    public bool isBreaking => touchZones.IsBreaking;
+    public bool isAccelerating => touchZones.IsAccelerating;
+
+    protected override void OnCreate() => ShowSkill(true);
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.C)) SwitchCameraView();
+    }
+
+    public void UpdateTimer(float currentPlayTime) => timerView.SetTime(currentPlayTime, "", true);
+
+    public void UpdateSkillCooldown(float p) => SetFill(skillButtonCooldown, p);
+
+    public void UpdateSkillRemainingTime(float p) => SetFill(skillButtonRemainingTime, p);
+
+    public void UpdateJumpCooldown(float p) => SetFill(jumpButtonCooldown, p);
+
+    public void UpdateDashCooldown(float p) => SetFill(dashButtonCooldown, p);
+
+    public void UpdateDropDownCooldown(float p) => SetFill(dropDownButtonCooldown, p);
+
+    public void UpdateGhostCooldown(float p) => SetFill(ghostButtonCooldown, p);
+
+    public void UpdateGhostRemainingTime(float p) => SetFill(ghostButtonRemainingTime, p);
+
+    public void ShowSkill(bool b)
+    {
+        allSkillsSceneObject.SetActive(b && GameplayInput.showAllSkills);
+        onlyBikeSkillSceneObject.SetActive(b && !GameplayInput.showAllSkills);
+    }
+
+    public void Skill(bool isPressed) => GameplayInput.Skill(isPressed);
+
+    public void Jump(bool isPressed) => GameplayInput.Jump(isPressed);
+
+    public void Dash(bool isPressed) => GameplayInput.Dash(isPressed);
+
+    public void DropDown(bool isPressed) => GameplayInput.DropDown(isPressed);
+
+    public void Ghost(bool isPressed) => GameplayInput.Ghost(isPressed);
+
+    public void Accelerate(bool isEnabled) => GameplayInput.Accelerate(isEnabled);
+
+    public void Break(bool isEnabled) => GameplayInput.Break(isEnabled);
+
+    public void GoToMenu() => goToMenu();
+
+    public void SwitchCameraView()
+    {
+        if (!CanSwitchCameraView) return;
+        bikeCamera.currentZoomState = bikeCamera.currentZoomState == BikeCamera.ZoomingState.bike
+            ? BikeCamera.ZoomingState.full_stage
+            : BikeCamera.ZoomingState.bike;
+    }
+
+    private static void SetFill(Image? image, float p)
+    {
+        if (image is not null) image.FillAmount = float.IsFinite(p) ? Math.Clamp(p, 0f, 1f) : 0f;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Torqel2.Content.Art;
+
+namespace Torqel2.UI;
+
+/// <summary>Lays out the screens over the run: the tutorial, the pause menu and the loading overlay.</summary>
+internal static class OverlayBuilder
+{
+    public static TutorialView BuildTutorial(Transform canvas)
+    {
+        var root = new SceneObject("Tutorial", canvas, active: false);
+        root.AddComponent<RectTransform>().Stretch();
+        UiKit.Solid(root.Transform, "Dim", UiKit.Dim.WithAlpha(0.55f));
+        var view = root.AddComponent<TutorialView>();
+
+        OpacityGroup Half(string name, float x, string title, string keys, Engine.Rendering.Color colour)
+        {
+            var rect = UiKit.Rect(root.Transform, name, new Vector2(x, 0f), new Vector2(940f, 700f), new Vector2(0f, 20f), new Vector2(x, 0f));
+            var group = rect.SceneObject.AddComponent<OpacityGroup>();
+            UiKit.Panel(rect, 40f, colour.WithAlpha(0.22f));
+            UiKit.Picture(rect.Transform, "Hand", StageScreenArt.Hand, new Vector2(0.5f), new Vector2(180f), new Vector2(0f, 60f), colour);
+            UiKit.Label(rect.Transform, "Title", title, 72f, new Vector2(0.5f), new Vector2(800f, 100f), new Vector2(0f, -100f), bold: true, shadow: true);
+            UiKit.Label(rect.Transform, "Keys", keys, 34f, new Vector2(0.5f), new Vector2(800f, 60f), new Vector2(0f, -170f), UiKit.TextDim);
+            return group;
+        }
+        var brake = Half("Brake Half", 0f, "HOLD TO BRAKE", "left half of the screen  ·  A or ↓", UiKit.Danger);
+        var throttle = Half("Throttle Half", 1f, "HOLD TO RIDE", "right half of the screen  ·  D or ↑", UiKit.Go);
+
+        var tips = UiKit.Rect(root.Transform, "Tips", new Vector2(0.5f, 1f), new Vector2(1400f, 200f), new Vector2(0f, -150f));
+        var tipsGroup = tips.SceneObject.AddComponent<OpacityGroup>();
+        UiKit.Panel(tips, 36f, UiKit.Card);
+        UiKit.Label(tips.Transform, "Text",
+            "<color=#F9D962>← →</color> lean the bike   ·   <color=#F9D962>skill button</color> or its key for the bike's power\n" +
+            "Reach the flag fast for gold. Every bike has <color=#FF9A6B>5 lives</color>; coins earn extra bikes.",
+            36f, new Vector2(0.5f), new Vector2(1340f, 180f));
+        var done = UiKit.TextButton(root.Transform, "Done Button", "GOT IT", UiKit.Go, new Vector2(0.5f, 0f), new Vector2(320f, 100f),
+            new Vector2(0f, 110f), StageScreenArt.Play);
+        root.AddComponent<TutorialAnimation>(a =>
+        {
+            a.tutorialView = view;
+            a.steps = [brake, throttle, tipsGroup];
+            a.doneButton = done;
+        });
+        return view;
+    }
+
+    public static PauseMenuView BuildPause(Transform canvas, Button menuButton)
+    {
+        var root = new SceneObject("Pause Menu", canvas);
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = UiKit.Fill(root.Transform, "Panel", active: false);
+        panel.SceneObject.AddComponent<Image>(i => i.Color = UiKit.Dim);
+        var card = UiKit.EdgedCard(panel.Transform, "Card", new Vector2(0.5f), new Vector2(620f, 640f));
+        UiKit.Label(card.Transform, "Title", "PAUSED", 80f, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -80f),
+            Palette.Gold, bold: true, shadow: true);
+        var resume = UiKit.TextButton(card.Transform, "Resume Button", "RESUME", UiKit.Go, new Vector2(0.5f), new Vector2(440f, 100f),
+            new Vector2(0f, 60f), StageScreenArt.Play);
+        var restart = UiKit.TextButton(card.Transform, "Restart Button", "RESTART", UiKit.Warm, new Vector2(0.5f), new Vector2(440f, 100f),
+            new Vector2(0f, -70f), StageScreenArt.Restart);
+        var map = UiKit.TextButton(card.Transform, "Map Button", "MAP", UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
+            new Vector2(0f, -200f), StageScreenArt.Map);
+        return root.AddComponent<PauseMenuView>(p =>
+        {
+            p.panel = panel.SceneObject;
+            p.resumeButton = resume;
+            p.restartButton = restart;
+            p.mapButton = map;
+            p.menuButton = menuButton;
+        });
+    }
+
+    public static LoadingUIView BuildLoading(Transform canvas)
+    {
+        var root = new SceneObject("Loading", canvas);
+        root.AddComponent<RectTransform>().Stretch();
+        var group = root.AddComponent<OpacityGroup>();
+        UiKit.Solid(root.Transform, "Backdrop", Engine.Rendering.Color.FromHex("#141B27"));
+        UiKit.Picture(root.Transform, "Glow", RideArt.SoftGlow, new Vector2(0.5f), new Vector2(900f, 600f), new Vector2(0f, 40f),
+            Palette.SkyHorizon.WithAlpha(0.25f));
+        UiKit.Picture(root.Transform, "Bike", RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Chassis),
+            new Vector2(0.5f), new Vector2(320f, 220f), new Vector2(0f, 80f));
+        var text = UiKit.Label(root.Transform, "Loading Text", "Loading", 56f, new Vector2(0.5f), new Vector2(400f, 80f), new Vector2(0f, -90f),
+            bold: true, alignment: TextAlignment.MiddleLeft);
+        text.RectTransform.AnchoredPosition = new Vector2(60f, -90f);
+        return root.AddComponent<LoadingUIView>(v =>
+        {
+            v.canvasGroup = group;
+            v.loadingText = text;
+        });
+    }
+}
