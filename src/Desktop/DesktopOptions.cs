@@ -10,7 +10,7 @@ namespace Desktop;
 public static class DesktopOptions
 {
     public const string Usage =
-        "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json]";
+        "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json] [--stage GROUP]";
 
     /// <summary>The window options, or an error message for a malformed value.</summary>
     public static (WindowOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -17,8 +17,10 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     public string ApplicationName => "torqel2";
 
     private bool freePlay;
+    private bool stageRun;
 
     public string FirstScene => freePlay ? FreePlayScene.Name
+        : stageRun ? GameplayScene.Name
         : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
 
     public void Configure(HostBase host)
@@ -31,6 +33,10 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         {
             FreePlayTrack.Select(track);
             freePlay = true;
+        }
+        else if (StageLaunch.StageArgument(Environment.GetCommandLineArgs()) is { } stage)
+        {
+            stageRun = StageLaunch.Select(stage);
         }
         foreach (var (name, build) in hostScenes)
         {
@@ -47,5 +53,6 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     private static void RegisterGameScenes()
     {
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
+        Scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 }

@@ -117,6 +117,7 @@ public sealed partial class LevelController : Component
         var cards = deck?.bikeCards?.Where(card => card is not null).ToArray() ?? [];
         if (cards.Length == 0) cards = DefaultCards();
         foreach (var card in cards) bikeDeck.Add(new BikeInGameWithStats(card));
+        bikeHPView.SetLife(BikeInGameWithStats.StartingHP);
         stageTracksResultView.UpdateView(0, levelsNames.Length, trackResultList.GetTrackInfos());
     }
 
@@ -261,15 +262,22 @@ public sealed partial class LevelController : Component
         return cards;
     }
 
-    /// <summary>A table whose next step is not above the current threshold would give bikes for nothing; its own value serves then.</summary>
     private void OnBikeUnlocked()
     {
         unlockedBikesCount += 1;
-        int a = GetStagePointsToUnlockBike();
-        int current = cardUnlocker.PointsToUnlock;
-        if (a == current) return;
-        int next = a - current;
-        cardUnlocker.SetPointsToUnlock(next > 0 ? next : a);
+        cardUnlocker.SetPointsToUnlock(NextPointsToUnlock(GetStagePointsToUnlockBike(), cardUnlocker.PointsToUnlock));
+    }
+
+    /// <summary>
+    /// The threshold after an extra bike: the table's next value less the current threshold, or unchanged when the
+    /// table repeats it. A table whose next step is not above the current threshold would give bikes for nothing;
+    /// its own value serves then.
+    /// </summary>
+    public static int NextPointsToUnlock(int tableValue, int currentPointsToUnlock)
+    {
+        if (tableValue == currentPointsToUnlock) return currentPointsToUnlock;
+        int next = tableValue - currentPointsToUnlock;
+        return next > 0 ? next : tableValue;
     }
 
     private void TrackOnWon(Track.WinInfo winInfo)

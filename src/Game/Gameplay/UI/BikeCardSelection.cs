@@ -54,6 +54,7 @@ public sealed class BikeCardSelection : Component
             outOfBikesText.SetActive(true);
             cardUnlockView.SceneObject.SetActive(false);
             SetElements(true);
+            closeButton.Select();
             return;
         }
 
@@ -84,6 +85,7 @@ public sealed class BikeCardSelection : Component
         }
         sequence = steps.SetLink(this);
         SetElements(true);
+        cards[0].selectButton.Select();
     }
 
     public void Dismiss()

@@ -12,13 +12,13 @@ internal static class BikeCardSelectionBuilder
     {
         var root = new SceneObject("Bike Card Selection", canvas, active: false);
         root.AddComponent<RectTransform>().Stretch();
-        var background = UiKit.Rect(root.Transform, "Background", new Vector2(0.5f), new Vector2(1920f, 620f), new Vector2(0f, -40f));
+        var background = UiKit.Rect(root.Transform, "Background", new Vector2(0.5f), new Vector2(1920f, 720f), new Vector2(0f, -60f));
         background.SceneObject.AddComponent<Image>(i => i.Color = Palette.Ink.WithAlpha(0.55f));
         var title = UiKit.Label(root.Transform, "Title", "CHOOSE YOUR BIKE", 64f, new Vector2(0.5f), new Vector2(1200f, 90f),
-            new Vector2(0f, 300f), Palette.Gold, bold: true, shadow: true);
-        var container = UiKit.Rect(root.Transform, "Container", new Vector2(0.5f), new Vector2(1800f, 440f), new Vector2(0f, -60f));
+            new Vector2(0f, 190f), Palette.Gold, bold: true, shadow: true);
+        var container = UiKit.Rect(root.Transform, "Container", new Vector2(0.5f), new Vector2(1800f, 440f), new Vector2(0f, -90f));
         UiKit.Label(background.Transform, "Hint", "Press the camera button to look at the track", 28f, new Vector2(0.5f, 0f),
-            new Vector2(1000f, 40f), new Vector2(0f, 24f), UiKit.TextDim);
+            new Vector2(1000f, 40f), new Vector2(0f, 36f), UiKit.TextDim);
 
         var outOfBikes = UiKit.Label(root.Transform, "Out Of Bikes", "<size=80><color=#FF9A6B>No bikes left!</color></size>\nEvery bike of your deck has been used.",
             40f, new Vector2(0.5f), new Vector2(1100f, 260f), new Vector2(0f, 20f), shadow: true);

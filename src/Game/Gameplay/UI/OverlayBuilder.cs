@@ -20,7 +20,7 @@ internal static class OverlayBuilder
             var rect = UiKit.Rect(root.Transform, name, new Vector2(x, 0f), new Vector2(940f, 700f), new Vector2(0f, 20f), new Vector2(x, 0f));
             var group = rect.SceneObject.AddComponent<OpacityGroup>();
             UiKit.Panel(rect, 40f, colour.WithAlpha(0.22f));
-            UiKit.Picture(rect.Transform, "Hand", StageScreenArt.Hand, new Vector2(0.5f), new Vector2(180f), new Vector2(0f, 60f), colour);
+            UiKit.Picture(rect.Transform, "Hand", StageScreenArt.Tap, new Vector2(0.5f), new Vector2(180f), new Vector2(0f, 60f), colour);
             UiKit.Label(rect.Transform, "Title", title, 72f, new Vector2(0.5f), new Vector2(800f, 100f), new Vector2(0f, -100f), bold: true, shadow: true);
             UiKit.Label(rect.Transform, "Keys", keys, 34f, new Vector2(0.5f), new Vector2(800f, 60f), new Vector2(0f, -170f), UiKit.TextDim);
             return group;

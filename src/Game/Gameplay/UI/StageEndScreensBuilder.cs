@@ -12,7 +12,7 @@ internal static class StageEndScreensBuilder
     public static WinStageView BuildWin(Transform canvas)
     {
         var (root, left) = Frame(canvas, "Win Stage View");
-        var cleared = UiKit.Label(left, "Stage Cleared", "", 70f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -60f),
+        var cleared = UiKit.Label(left, "Stage Cleared", "", 70f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -80f),
             bold: true, shadow: true);
         var starImage = UiKit.Picture(left, "Stars", StageScreenArt.StarRow(0), new Vector2(0.5f, 1f), new Vector2(420f, 170f), new Vector2(0f, -200f));
         var stars = starImage.SceneObject.AddComponent<StarsView>(v =>
@@ -23,7 +23,7 @@ internal static class StageEndScreensBuilder
             v.twoStarsSprite = StageScreenArt.StarRow(2);
             v.threeStarsSprite = StageScreenArt.StarRow(3);
         });
-        var highScore = UiKit.Rect(left, "New High Score", new Vector2(0.5f, 1f), new Vector2(330f, 56f), new Vector2(0f, -430f), active: false);
+        var highScore = UiKit.Rect(left, "New High Score", new Vector2(0.5f, 1f), new Vector2(330f, 56f), new Vector2(0f, -500f), active: false);
         UiKit.Panel(highScore, 28f, Palette.Accent);
         UiKit.Label(highScore.Transform, "Text", "NEW HIGH SCORE!", 32f, new Vector2(0.5f), new Vector2(320f, 56f), bold: true);
         var view = root.AddComponent<WinStageView>(v =>
@@ -39,7 +39,7 @@ internal static class StageEndScreensBuilder
     public static FailStageView BuildFail(Transform canvas)
     {
         var (root, left) = Frame(canvas, "Fail Stage View");
-        UiKit.Label(left, "Title", "OUT OF BIKES", 76f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -70f),
+        UiKit.Label(left, "Title", "OUT OF BIKES", 76f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -90f),
             Palette.AccentLight, bold: true, shadow: true);
         UiKit.Label(left, "Subtitle", "Every bike of the deck is spent. Try the stage again!", 34f, new Vector2(0.5f, 1f),
             new Vector2(800f, 60f), new Vector2(0f, -150f), UiKit.TextDim);

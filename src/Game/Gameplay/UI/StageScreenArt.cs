@@ -71,11 +71,12 @@ internal static class StageScreenArt
         p.FillCircle(new Vector2(64, 36), 20, Color.White);
         p.FillPolygon([new Vector2(13, 42), new Vector2(83, 42), new Vector2(48, 84)], Color.White);
     }));
-    public static Sprite Hand => Get("Icon/Hand", () => Icon(p =>
+    /// <summary>A fingertip press with its ripples.</summary>
+    public static Sprite Tap => Get("Icon/Tap", () => Icon(p =>
     {
-        p.FillRoundedRect(40, 8, 18, 50, 9, Color.White);
-        p.FillRoundedRect(22, 44, 56, 44, 16, Color.White);
-        p.FillRoundedRect(14, 40, 16, 28, 8, Color.White);
+        p.FillCircle(new Vector2(48, 48), 18, Color.White);
+        p.FillRing(new Vector2(48, 48), 27, 32, Color.White.WithAlpha(0.7f));
+        p.FillRing(new Vector2(48, 48), 40, 44, Color.White.WithAlpha(0.4f));
     }));
 
     private static Sprite DrawMedal(Badge badge)

@@ -41,8 +41,8 @@ internal static class TrackFinishedPopupBuilder
 
     private static ScoreBarView BuildScoreBar(Transform card)
     {
-        var area = UiKit.Rect(card, "Score Bar", new Vector2(0.5f, 1f), new Vector2(BarWidth, 170f), new Vector2(0f, -210f));
-        var timer = UiKit.Timer(area.Transform, "Player Time", 58f, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -10f),
+        var area = UiKit.Rect(card, "Score Bar", new Vector2(0.5f, 1f), new Vector2(BarWidth, 200f), new Vector2(0f, -225f));
+        var timer = UiKit.Timer(area.Transform, "Player Time", 58f, new Vector2(0.5f, 1f), new Vector2(400f, 64f), new Vector2(0f, -32f),
             Color.White);
         var bar = UiKit.Bar(area.Transform, "Bar", new Vector2(0.5f, 0f), new Vector2(BarWidth, 40f), new Vector2(0f, 40f),
             Palette.Gold, Color.Clear, speed: 0.9f);
@@ -61,10 +61,10 @@ internal static class TrackFinishedPopupBuilder
         {
             float x = -BarWidth * 0.5f + 5f + ratio * (BarWidth - 10f);
             UiKit.Picture(bar.Transform, badge + " Mark", null, new Vector2(0.5f), new Vector2(6f, 52f), new Vector2(x, 0f), Color.White.WithAlpha(0.8f));
-            UiKit.Picture(bar.Transform, badge + " Medal", StageScreenArt.Medal(badge), new Vector2(0.5f), new Vector2(44f), new Vector2(x, 50f));
+            UiKit.Picture(bar.Transform, badge + " Medal", StageScreenArt.Medal(badge), new Vector2(0.5f), new Vector2(44f), new Vector2(x, -62f));
         }
         var icon = UiKit.Picture(area.Transform, "Player Icon", RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Helmet),
-            new Vector2(0.5f, 0f), new Vector2(64f), new Vector2(-BarWidth * 0.5f, 100f));
+            new Vector2(0.5f, 0f), new Vector2(64f), new Vector2(-BarWidth * 0.5f, 95f));
         var barRect = bar.GetComponent<RectTransform>()!;
         return area.SceneObject.AddComponent<ScoreBarView>(v =>
         {
@@ -80,7 +80,7 @@ internal static class TrackFinishedPopupBuilder
 
     private static ScoreRewardView Reward(Transform card, string name, Badge badge, float x)
     {
-        var rect = UiKit.Rect(card, name, new Vector2(0.5f), new Vector2(340f, 130f), new Vector2(x, -20f));
+        var rect = UiKit.Rect(card, name, new Vector2(0.5f), new Vector2(340f, 130f), new Vector2(x, -50f));
         UiKit.Panel(rect, 26f, UiKit.CardDeep);
         var active = UiKit.Picture(rect.Transform, "Active Icon", StageScreenArt.Medal(badge), new Vector2(0f, 0.5f), new Vector2(96f), new Vector2(66f, 0f));
         var inactive = UiKit.Picture(rect.Transform, "Inactive Icon", StageScreenArt.Medal(badge), new Vector2(0f, 0.5f), new Vector2(96f),
@@ -107,7 +107,7 @@ internal static class TrackFinishedPopupBuilder
         UiKit.Panel(rect, 30f, UiKit.CardDeep);
         UiKit.Label(rect.Transform, "Caption", "SCORE", 30f, new Vector2(0f, 0.5f), new Vector2(140f, 60f), new Vector2(90f, 0f),
             UiKit.TextDim, bold: true);
-        var score = UiKit.Label(rect.Transform, "Score", "0", 64f, new Vector2(0.5f), new Vector2(300f, 100f), new Vector2(20f, 0f),
+        var score = UiKit.Label(rect.Transform, "Score", "0", 64f, new Vector2(0.5f), new Vector2(300f, 100f), new Vector2(-40f, 0f),
             Palette.Gold, bold: true, alignment: TextAlignment.MiddleRight, shadow: true);
         var helmet = UiKit.Picture(rect.Transform, "Helmet", null, new Vector2(1f, 0.5f), new Vector2(84f), new Vector2(-150f, 0f));
         var level = UiKit.Label(rect.Transform, "Bike Level", "1", 56f, new Vector2(1f, 0.5f), new Vector2(90f, 90f), new Vector2(-60f, 0f),

@@ -19,7 +19,7 @@ internal static class TrackMarkerTemplates
     {
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(size * 1.7f, size + 64f));
         var view = o.AddComponent<WinStageTrackResultView>();
-        var medals = UiKit.Rect(o.Transform, "Medal", new Vector2(0.5f, 1f), new Vector2(size), Vector2.Zero);
+        var medals = UiKit.Rect(o.Transform, "Medal", new Vector2(0.5f, 1f), new Vector2(size), new Vector2(0f, -size * 0.5f));
         Fill(medals.Transform, view, size);
         view.timeImage = UiKit.Picture(o.Transform, "Clock", StageScreenArt.Clock, new Vector2(0.5f, 0f), new Vector2(26f),
             new Vector2(-size * 0.62f, 20f), UiKit.TextDim).SceneObject;

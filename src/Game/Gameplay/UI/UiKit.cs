@@ -30,9 +30,10 @@ internal static class UiKit
         return canvas;
     }
 
+    /// <summary>An element whose <paramref name="position"/> is its centre's offset from the anchor unless a pivot is given.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default,
         Vector2? pivot = null, bool active = true) =>
-        new SceneObject(name, parent, active).AddComponent<RectTransform>().Place(anchor, size, position, pivot);
+        new SceneObject(name, parent, active).AddComponent<RectTransform>().Place(anchor, size, position, pivot ?? new Vector2(0.5f));
 
     public static RectTransform Fill(Transform parent, string name, bool active = true) =>
         new SceneObject(name, parent, active).AddComponent<RectTransform>().Stretch();

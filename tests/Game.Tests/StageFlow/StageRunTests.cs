@@ -1,0 +1,143 @@
+using Engine;
+using Game.Data;
+using Game.Services;
+using Game.Tests.Gameplay;
+using Lattix.Core;
+using Torqel2;
+using Torqel2.Stage.Gameplay;
+using Torqel2.UI;
+
+namespace Game.Tests.StageFlow;
+
+[Collection(RideCollection.Name)]
+public class StageRunTests
+{
+    [Fact]
+    public void AThreeTrackGroupRiddenToTheEndIsWonRecordedAndSubmitted()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 4, seenTutorial: false);
+        var tutorial = rig.Controller.tutorialView;
+        Assert.True(rig.Host.StepUntil(() => tutorial.SceneObject.ActiveSelf, 200));
+        tutorial.GetComponent<TutorialAnimation>()!.doneButton.Click();
+
+        for (int track = 0; track < 3; track++)
+        {
+            rig.PickBike(0);
+            Assert.Equal(track, rig.Controller.CurrentTrack);
+            rig.RideUntilAttemptEnds();
+            Assert.Equal(3 - track, rig.Controller.BikeDeck.Count);
+            rig.ClosePopup();
+        }
+
+        var info = rig.Controller.EndInfo!;
+        var results = rig.Controller.TrackResultList;
+        Assert.True(rig.Controller.winStageView.SceneObject.ActiveSelf);
+        Assert.Equal(results.GetTrackScoreSum() + 1, info.Score);
+        Assert.All(info.TrackResultInfos, r => Assert.Equal(Badge.Gold, r.PlayerBadge));
+        Assert.Equal(3, info.Stars);
+        Assert.True(info.IsNewHighScore);
+        Assert.Contains("Test 1</color> Cleared!", rig.Controller.winStageView.stageClearedText.Text);
+        Assert.True(rig.Controller.winStageView.newHighScoreImage.ActiveSelf);
+
+        var progress = SharedAssets.Get<PlayerProgressBox>().Data;
+        Assert.Equal(3, progress.GetStars(StageRunRig.Group));
+        Assert.Equal(info.Score, progress.GetHighScore(StageRunRig.Group));
+        Assert.Equal(3, progress.GetStageHighScore(StageRunRig.Group).trackResultInfos.Length);
+        var statistics = SharedAssets.Get<PlayerStatisticsBox>().Data;
+        Assert.Equal((0, 1), (statistics.totalDeaths, statistics.totalMatches));
+        Assert.True(SharedAssets.Get<PlayerDataBox>().Data.HasEverSeenTutorial);
+
+        Assert.Equal(
+            [(LeaderboardNames.GetLeaderboardName(StageRunRig.Group), info.Score), (LeaderboardNames.GetLeaderboardName("general-rank"), info.Score)],
+            rig.Leaderboard.Submitted);
+        Assert.True(rig.Controller.winStageView.IsRankingShown);
+        Assert.All(rig.Controller.winStageView.tracksResultView.TrackResultViews, v => Assert.Equal(GameplayUI.TrackResultView.State.GoldMedal, v.CurrentState));
+    }
+
+    [Fact]
+    public void LosingEveryLifeEndsOnTheFailureScreenWithTheRankingFailingToLoad()
+    {
+        using var rig = new StageRunRig([StageRunRig.Cliff(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 1, leaderboardAnswers: false);
+        rig.PickBike(0);
+        var bike = rig.Controller.BikeDeck[0];
+        rig.Host.Input.SetKey(Key.D, true);
+        for (int life = 4; life >= 0; life--)
+        {
+            Assert.True(rig.Host.StepUntil(() => bike.currentHP == life, 1200));
+            if (life > 0) Assert.True(rig.Controller.IsTrackRunning);
+        }
+        rig.Host.Input.SetKey(Key.D, false);
+        rig.Host.Step(5);
+
+        var info = rig.Controller.EndInfo!;
+        var fail = rig.Controller.failStageView;
+        Assert.True(fail.SceneObject.ActiveSelf);
+        Assert.Equal([Badge.Fail, Badge.Empty, Badge.Empty], info.TrackResultInfos.Select(r => r.PlayerBadge));
+        Assert.Equal(0, info.Score);
+        Assert.Equal(5, rig.Controller.KillCount);
+        var statistics = SharedAssets.Get<PlayerStatisticsBox>().Data;
+        Assert.Equal((5, 1), (statistics.totalDeaths, statistics.totalMatches));
+        Assert.False(SharedAssets.Get<PlayerProgressBox>().Data.HasStars(StageRunRig.Group));
+        Assert.Empty(rig.Leaderboard.Submitted);
+        Assert.Equal(StageEndView.RankingUnavailableMessage, fail.leaderboardView.message.Text);
+    }
+
+    [Fact]
+    public void ARestartCostsALifeButIsNoDeath()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat()], deckSize: 1);
+        rig.PickBike(0);
+        for (int restart = 1; restart <= 5; restart++)
+        {
+            rig.Host.Input.SetKey(Key.D, true);
+            rig.Host.Step(20);
+            rig.Host.Input.SetKey(Key.D, false);
+            rig.Host.Input.PulseKey(Key.Enter);
+            rig.Host.Step(3);
+            if (restart < 5) Assert.Equal(5 - restart, rig.Controller.BikeDeck[0].currentHP);
+        }
+
+        Assert.Equal(0, rig.Controller.KillCount);
+        Assert.True(rig.Controller.failStageView.SceneObject.ActiveSelf);
+        Assert.Equal(Badge.Fail, rig.Controller.EndInfo!.TrackResultInfos[0].PlayerBadge);
+        var statistics = SharedAssets.Get<PlayerStatisticsBox>().Data;
+        Assert.Equal((0, 1), (statistics.totalDeaths, statistics.totalMatches));
+    }
+
+    [Fact]
+    public void AnEmptyDeckAfterAPopupOffersNoBikeAndClosingTheEmptyPickerEndsTheRunWithTheTrackFailed()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 2);
+        for (int track = 0; track < 2; track++)
+        {
+            rig.PickBike(0);
+            rig.RideUntilAttemptEnds();
+            rig.ClosePopup();
+        }
+        Assert.True(rig.Host.StepUntil(() => rig.Picker.closeButton.SceneObject.ActiveSelf, 120));
+        Assert.Empty(rig.Picker.Cards);
+        Assert.True(rig.Picker.outOfBikesText.ActiveSelf);
+
+        rig.Picker.closeButton.Click();
+        rig.Host.Step();
+
+        Assert.True(rig.Controller.failStageView.SceneObject.ActiveSelf);
+        Assert.Equal([Badge.Gold, Badge.Gold, Badge.Fail], rig.Controller.EndInfo!.TrackResultInfos.Select(r => r.PlayerBadge));
+    }
+
+    [Fact]
+    public void CoinsScoreStarPointsTimesTheBikeLevelAndBuyAnExtraBikeForTheRun()
+    {
+        var coin = RideRig.Coin(1.5f, 0.3f);
+        using var rig = new StageRunRig([StageRunRig.Flat(starPoints: 120, coin), StageRunRig.Flat()], deckSize: 1, pointsToUnlockBike: [100, 250]);
+        rig.PickBike(0);
+        rig.RideUntilAttemptEnds();
+
+        Assert.True(rig.Controller.ScoreCounter.GetScore() >= 120);
+        Assert.True(rig.Controller.UnlockedBikesCount >= 1);
+        Assert.Contains(rig.Controller.BikeDeck, bike => bike.isNew && bike.currentHP == 5);
+        rig.ClosePopup();
+        rig.WaitForPicker();
+        Assert.True(rig.Picker.Cards[0].newMarker.ActiveSelf);
+    }
+}
