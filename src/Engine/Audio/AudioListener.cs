@@ -18,8 +18,21 @@ public sealed class AudioListener : Component
     }
 
     /// <summary>True when the current scene has an active, enabled listener.</summary>
-    public static bool IsHearing =>
-        EngineContext.Current.Graph.FindComponents<AudioListener>(includeInactive: false).Any(l => l.IsActiveAndEnabled);
+    public static bool IsHearing
+    {
+        get
+        {
+            var components = EngineContext.Current.Graph.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is AudioListener { IsActiveAndEnabled: true, IsDestroyed: false })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     private static StrongBox<float> MasterVolume => Volumes.GetValue(EngineContext.Current, _ => new StrongBox<float>(1f));
 }

@@ -30,9 +30,10 @@ public sealed class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var camera in EngineContext.Current.Graph.FindComponents<Camera>(includeInactive: false))
+            var components = EngineContext.Current.Graph.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (camera.IsActiveAndEnabled && (best is null || camera.Depth < best.Depth))
+                if (components[i] is Camera { IsActiveAndEnabled: true, IsDestroyed: false } camera && (best is null || camera.Depth < best.Depth))
                 {
                     best = camera;
                 }
