@@ -5,7 +5,8 @@ namespace Desktop;
 
 /// <summary>
 /// The window options on the command line: <c>--fullscreen</c>, <c>--size WxH</c>, <c>--screenshot FILE</c> with
-/// <c>--frames N</c> (run N frames, save a PNG, exit). <c>--data-dir</c> and <c>--scene</c> are the host's own.
+/// <c>--frames N</c> (run N frames, save a PNG, exit). <c>--data-dir</c>, <c>--scene</c> and <c>--track</c> belong to the host
+/// and the game; their values are stepped over here.
 /// </summary>
 public static class DesktopOptions
 {
@@ -49,7 +50,7 @@ public static class DesktopOptions
                         return (null, $"--frames wants a whole number of frames above 0, not '{count}'.");
                     }
                     break;
-                case "--data-dir" or "--scene":
+                case "--data-dir" or "--scene" or "--track":
                     if (inline is null)
                     {
                         i++;

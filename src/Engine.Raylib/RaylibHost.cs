@@ -16,6 +16,9 @@ public sealed class RaylibHost : HostBase
     /// <summary>Longest frame the game is told about, in seconds.</summary>
     public const float MaxDelta = 1f / 3f;
 
+    /// <summary>Frames per second while the window is in the background.</summary>
+    public const int BackgroundFrameRate = 20;
+
     private readonly WindowOptions window;
     private readonly InputReader reader = new();
     private AudioPlayer? audio;
@@ -102,7 +105,9 @@ public sealed class RaylibHost : HostBase
                 Screen.FullScreen = !Screen.FullScreen;
             }
             ApplyWindowState();
-            RL.SetTargetFPS(Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+            // In the background the game keeps running, but at a gentle pace.
+            var target = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0;
+            RL.SetTargetFPS(Context.IsPaused ? Math.Clamp(target, 1, BackgroundFrameRate) : target);
             RunFrame(NextDelta());
             audio?.Sync(Context.IsPaused);
             FollowCursor();

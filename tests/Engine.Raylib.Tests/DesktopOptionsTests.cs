@@ -8,6 +8,7 @@ public class DesktopOptionsTests
     [InlineData("", 1280, 720, false, null, 0)]
     [InlineData("--size 1920x1080 --fullscreen", 1920, 1080, true, null, 0)]
     [InlineData("--size=800x600 --scene Gameplay --data-dir /tmp/x", 800, 600, false, null, 0)]
+    [InlineData("--track --fullscreen", 1280, 720, false, null, 0)]   // a value is never taken for an option
     [InlineData("--screenshot out.png", 1280, 720, false, "out.png", 60)]
     [InlineData("--screenshot out.png --frames 5", 1280, 720, false, "out.png", 5)]
     public void Window_options_are_read_from_the_command_line(string line, int width, int height, bool fullScreen, string? shot, int frames)
