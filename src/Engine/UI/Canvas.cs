@@ -25,6 +25,13 @@ public sealed class Canvas : Component
 
     public static Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
+    /// <summary>Where a world point shows on the canvas through the main camera (for UI that follows world objects).</summary>
+    public static Vector2 WorldToCanvas(Vector3 world)
+    {
+        var screen = Engine.Rendering.Camera.Main?.WorldToScreenPoint(world) ?? Vector3.Zero;
+        return ScreenToCanvas(new Vector2(screen.X, screen.Y));
+    }
+
     protected internal override void OnCreate() => Layout();
 
     protected internal override void OnUpdate() => UiSystem.Current.ProcessFrame();

@@ -33,6 +33,15 @@ public sealed class Image : Graphic, IFillable
     /// <summary>Canvas units per sprite pixel for a sliced sprite's border.</summary>
     public float BorderScale { get; set; } = 1f;
 
+    /// <summary>Sizes the rectangle to the sprite's pixels (times <paramref name="scale"/>).</summary>
+    public void SetNativeSize(float scale = 1f)
+    {
+        if (Sprite is { } sprite)
+        {
+            RectTransform.SetSize(sprite.Region.Width * scale, sprite.Region.Height * scale);
+        }
+    }
+
     /// <summary>Makes this image a rounded panel of <paramref name="radius"/> canvas units in <paramref name="color"/>.</summary>
     public Image RoundedPanel(float radius, Color color)
     {

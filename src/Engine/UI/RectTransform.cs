@@ -117,6 +117,10 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this element and every descendant, parents first.</summary>
     internal void LayoutTree()
     {
+        if (GetComponent<StackLayout>() is { IsActiveAndEnabled: true } stack)
+        {
+            stack.Arrange();
+        }
         Apply();
         foreach (var child in Transform.Children)
         {

@@ -70,6 +70,36 @@ public class RectTransformTests : UiFixture
     }
 
     [Fact]
+    public void A_stack_lines_up_its_active_children_and_grows_to_hold_them()
+    {
+        var list = Element("List", Canvas.Transform, Vector2.Zero, new Vector2(400f, 10f));
+        list.SceneObject.AddComponent<StackLayout>(l =>
+        {
+            l.Spacing = 10f;
+            l.Padding = new Vector4(20f, 5f, 20f, 15f);
+            l.StretchAcross = true;
+        });
+        var rows = new[] { 50f, 80f, 30f }.Select((h, i) => Element($"Row{i}", list.Transform, Vector2.Zero, new Vector2(100f, h))).ToList();
+        Element("Hidden", list.Transform, Vector2.Zero, new Vector2(100f, 999f)).SceneObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(15f + 50f + 10f + 80f + 10f + 30f + 5f, list.Size.Y, 3);
+        var top = list.WorldRect.YMax;
+        Assert.Equal([top - 15f, top - 75f, top - 165f], rows.Select(r => r.WorldRect.YMax));
+        Assert.All(rows, r => Assert.Equal(360f, r.WorldRect.Width, 3));
+    }
+
+    [Fact]
+    public void Ui_can_follow_a_world_point_and_images_take_their_sprite_size()
+    {
+        new SceneObject("Camera").AddComponent<Camera>(c => c.OrthographicSize = 5f);
+        Assert.Equal(new Vector2(960f + 108f, 540f + 216f), Canvas.WorldToCanvas(new Vector3(1f, 2f, 0f)));
+        var icon = Element("Icon", Canvas.Transform, Vector2.Zero, Vector2.One).SceneObject.AddComponent<Image>(i => i.Sprite = Sprite.Create(new Texture(64, 32)));
+        icon.SetNativeSize(2f);
+        Assert.Equal(new Vector2(128f, 64f), icon.RectTransform.Size);
+    }
+
+    [Fact]
     public void Fade_and_fill_tweens_drive_what_is_drawn()
     {
         var bar = Element("Bar", Canvas.Transform, Vector2.Zero, new Vector2(200f, 100f)).SceneObject.AddComponent<Image>(i => i.FillMethod = FillMethod.Radial);
