@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
@@ -15,7 +16,7 @@ public class FreePlaySceneTests : IDisposable
     {
         Resources.AddAssembly(typeof(FreePlayScene).Assembly);
         GameplayStaticData.Stage = new Stage(10f, 30f, 20f, 10f, Vector2.Zero, new Vector2(5f, 0f),
-            [new Board(new Vector2(-3f, 0f), new Vector2(40f, 0f))], [], []);
+            [new Board(new Vector2(-3f, 0f), new Vector2(40f, 0f)), new Board(new Vector2(40f, 0f), new Vector2(44f, 3f))], [], []);
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         host.LoadScene(FreePlayScene.Name);
     }
@@ -35,6 +36,14 @@ public class FreePlaySceneTests : IDisposable
         loop.Won += _ => wins++;
 
         Assert.True(host.StepUntil(() => loop.IsActive, 120));
+        var start = DrawList.Capture();
+        var world = start.Quads.Where(q => q.Layer == DrawLayer.World).Select(q => q.Name).ToList();
+        Assert.Single(start.ByName("Plank"));
+        Assert.True(world.IndexOf("Sky") < world.IndexOf("Plank"));
+        Assert.True(world.IndexOf("Plank") < world.IndexOf("Back Wheel"));
+        Assert.True(world.IndexOf("Back Wheel") < world.IndexOf("Chassis"));
+        Assert.Equal("Art/Bikes/regular/Chassis", start.ByName("Chassis").OfType<QuadDraw>().Single().Texture!.Name);
+        Assert.NotNull(start.FindText("throttle"));
         host.Input.SetKey(Key.D, true);
         Assert.True(host.StepUntil(() => wins > 0, 1200));
         host.Input.SetKey(Key.D, false);
@@ -44,6 +53,7 @@ public class FreePlaySceneTests : IDisposable
         Assert.False(loop.IsActive);
         Assert.True(hud.banner.ActiveSelf);
         Assert.StartsWith("0:0", hud.timerText.Text);
+        Assert.NotNull(DrawList.Capture().FindText("FINISHED"));
 
         host.Input.PulseKey(Key.Enter);
         host.Step(20);
