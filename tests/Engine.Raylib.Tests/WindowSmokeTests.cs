@@ -8,8 +8,10 @@ namespace Engine.Raylib.Tests;
 /// <summary>Runs the real program in a real window (under Xvfb in CI), saves a screenshot and checks it shows a scene.</summary>
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void The_desktop_program_opens_a_window_draws_frames_and_saves_a_screenshot_that_is_not_blank()
+    [Theory]
+    [InlineData("")]           // what `dotnet run --project src/Desktop` opens
+    [InlineData("Showcase")]
+    public void The_desktop_program_opens_a_window_draws_frames_and_saves_a_screenshot_that_is_not_blank(string scene)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -20,7 +22,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         try
         {
             var shot = Path.Combine(folder, "shot.png");
-            var (exitCode, log) = RunDesktop("--data-dir", Path.Combine(folder, "data"), "--size", "1280x720", "--screenshot", shot, "--frames", "75");
+            string[] sceneOption = scene.Length > 0 ? ["--scene", scene] : [];
+            var (exitCode, log) = RunDesktop([.. sceneOption, "--data-dir", Path.Combine(folder, "data"), "--size", "1280x720", "--screenshot", shot, "--frames", "75"]);
             output.WriteLine(log);
             Assert.Equal(0, exitCode);
             Assert.True(File.Exists(shot), "the screenshot was saved");
@@ -39,10 +42,13 @@ public class WindowSmokeTests(ITestOutputHelper output)
                     }
                 }
                 Assert.True(colours.Count > 40, $"a drawn scene has many colours, this one {colours.Count}");
-                // The UI panel (top left) is drawn over the sky (top right).
-                var panel = RL.GetImageColor(image, 120, 200);
-                var sky = RL.GetImageColor(image, 700, 60);
-                Assert.True(Math.Abs(panel.B - sky.B) + Math.Abs(panel.R - sky.R) > 60, "the panel shows over the sky");
+                if (scene == "Showcase")
+                {
+                    // The UI panel (top left) is drawn over the sky (top right).
+                    var panel = RL.GetImageColor(image, 120, 200);
+                    var sky = RL.GetImageColor(image, 700, 60);
+                    Assert.True(Math.Abs(panel.B - sky.B) + Math.Abs(panel.R - sky.R) > 60, "the panel shows over the sky");
+                }
             }
             finally
             {
