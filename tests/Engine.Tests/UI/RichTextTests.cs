@@ -31,6 +31,25 @@ public class RichTextTests
     }
 
     [Fact]
+    public void Any_text_parses_and_markup_never_eats_characters_it_does_not_understand()
+    {
+        var random = new Random(7);
+        const string alphabet = "<>=/\"'#%sizecolr0123456789ABCDEF xyz";
+        for (var i = 0; i < 2000; i++)
+        {
+            var text = new string(Enumerable.Range(0, random.Next(0, 40)).Select(_ => alphabet[random.Next(alphabet.Length)]).ToArray());
+            var runs = RichText.Parse(text, 40f, Base);
+            var shown = string.Concat(runs.Select(r => r.Text));
+            Assert.True(shown.Length <= text.Length);
+            Assert.All(runs, r => Assert.True(float.IsFinite(r.Size) && r.Size >= 0f));
+            if (!text.Contains('<'))
+            {
+                Assert.Equal(text, shown);
+            }
+        }
+    }
+
+    [Fact]
     public void Strip_leaves_what_a_reader_sees()
     {
         Assert.Equal("x1,234", RichText.Strip("<size=\"46\">x</size>1,234"));
