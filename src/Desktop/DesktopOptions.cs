@@ -16,7 +16,7 @@ public static class DesktopOptions
     /// <summary>The window options, or an error message for a malformed value.</summary>
     public static (WindowOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var options = new WindowOptions { Title = "Torqel 2" };
+        var options = new WindowOptions { Title = "Torqel 2", Icon = AppIcon.Paint() };
         var frames = 0;
         for (var i = 0; i < args.Count; i++)
         {

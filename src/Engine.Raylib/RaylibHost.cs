@@ -56,6 +56,7 @@ public sealed class RaylibHost : HostBase
         try
         {
             RL.SetWindowMinSize(320, 240);
+            SetIcon(window.Icon);
             RL.SetExitKey(KeyboardKey.Null);   // Escape belongs to the game (pause, back)
             Rlgl.DisableBackfaceCulling();
             fonts = FontSet.Load();
@@ -115,6 +116,18 @@ public sealed class RaylibHost : HostBase
             {
                 break;
             }
+        }
+    }
+
+    private static unsafe void SetIcon(Engine.Rendering.PixelImage? icon)
+    {
+        if (icon is null)
+        {
+            return;
+        }
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

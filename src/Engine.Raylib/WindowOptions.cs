@@ -8,6 +8,9 @@ public sealed record WindowOptions
     public bool FullScreen { get; init; }
     public string Title { get; init; } = "Game";
 
+    /// <summary>The window's icon (RGBA, e.g. 64×64); none when null.</summary>
+    public Engine.Rendering.PixelImage? Icon { get; init; }
+
     /// <summary>Save the frame numbered <see cref="FrameLimit"/> here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 
