@@ -13,10 +13,13 @@ public static class DesktopOptions
     public const string Usage =
         "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json] [--stage GROUP]";
 
+    /// <summary>Where the choice made with F11 is kept between runs.</summary>
+    public const string FullScreenPreference = "Settings.FullScreen";
+
     /// <summary>The window options, or an error message for a malformed value.</summary>
     public static (WindowOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var options = new WindowOptions { Title = "Torqel 2", Icon = AppIcon.Paint() };
+        var options = new WindowOptions { Title = "Torqel 2", Icon = AppIcon.Paint(), FullScreenPreference = FullScreenPreference };
         var frames = 0;
         for (var i = 0; i < args.Count; i++)
         {

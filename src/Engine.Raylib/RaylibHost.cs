@@ -68,7 +68,7 @@ public sealed class RaylibHost : HostBase
                 ScreenshotFrame = Math.Max(1, window.FrameLimit),
             };
             Renderer = renderer;
-            if (window.FullScreen)
+            if (window.FullScreen || (window.FullScreenPreference is { } key && Preferences.GetInt(key) == 1))
             {
                 Screen.FullScreen = true;
             }
@@ -170,6 +170,10 @@ public sealed class RaylibHost : HostBase
         {
             fullScreen = Screen.FullScreen;
             RL.ToggleBorderlessWindowed();
+            if (window.FullScreenPreference is { } key && !window.FullScreen)
+            {
+                Preferences.SetInt(key, fullScreen ? 1 : 0);
+            }
         }
         SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }

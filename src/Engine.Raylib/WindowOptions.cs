@@ -8,6 +8,9 @@ public sealed record WindowOptions
     public bool FullScreen { get; init; }
     public string Title { get; init; } = "Game";
 
+    /// <summary>Stored-preference key remembering full screen between runs (1 or 0); null: not remembered.</summary>
+    public string? FullScreenPreference { get; init; }
+
     /// <summary>The window's icon (RGBA, e.g. 64×64); none when null.</summary>
     public Engine.Rendering.PixelImage? Icon { get; init; }
 
