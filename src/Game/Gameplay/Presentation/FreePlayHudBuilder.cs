@@ -43,6 +43,9 @@ public static class FreePlayHudBuilder
         var skillRoot = new SceneObject("Skill Button", canvas.Transform);
         skillRoot.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(170f, 170f), new Vector2(-48f, 110f));
         var icon = Picture(skillRoot, "Skill Icon", RideArt.SkillIcon(BikeSkill.Dash), Color.White);
+        var press = icon.SceneObject.AddComponent<VirtualButton>();
+        press.PressedDown += () => GameplayInput.Skill(true);
+        press.PressedUp += () => GameplayInput.Skill(false);
         var remaining = Picture(skillRoot, "Skill Remaining", RideArt.SoftGlow, Palette.GoldLight.WithAlpha(0.55f));
         remaining.FillMethod = FillMethod.Radial;
         remaining.FillAmount = 0f;
