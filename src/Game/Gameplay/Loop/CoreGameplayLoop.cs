@@ -46,6 +46,15 @@ public sealed class CoreGameplayLoop : Component
     public event Action<LoseInfo>? Lost;
     public event Action ReachedCoin = () => { };
     public event Action SkillUsed = () => { };
+    /// <summary>Raised after the physics of every played frame, before the end decision, with its controls and raw frame time.</summary>
+    public event Action<GameplayInput.BikeInput, float>? FramePlayed;
+    /// <summary>Raised whenever the bike is put back at the start: a new attempt begins.</summary>
+    public event Action? RunReset;
+
+    /// <summary>Frames come from <see cref="PlayFrame"/> instead of the player's controls (replays, the ghost).</summary>
+    public bool drivenFromOutside;
+    /// <summary>False for a bike that only shows a past run: it neither takes nor shows coins.</summary>
+    public bool touchesCoins = true;
 
     public bool IsPlaying => isPlaying;
     public bool IsActive => isActive;
@@ -56,15 +65,16 @@ public sealed class CoreGameplayLoop : Component
     public Dash DashSkill => dash;
     public DropDown DropDownSkill => dropDown;
     public Ghost GhostSkill => ghost;
+    public BikeSceneObject? BikeView => bikeSceneObject;
 
-    public void Setup(PhysicsLoop physics, BikeSceneObject bike, PlayableStage playableStage, BikeCamera bikeCam,
+    public void Setup(PhysicsLoop physics, BikeSceneObject bike, PlayableStage playableStage, BikeCamera? bikeCam,
         BikeSkill skill, bool autoResetPlay, bool autoClearStage)
     {
         SetupStage(playableStage, bikeCam, autoResetPlay, autoClearStage);
         SetupBike(physics, bike, skill);
     }
 
-    public void SetupStage(PlayableStage playableStage, BikeCamera bikeCam, bool autoResetPlay, bool autoClearStage)
+    public void SetupStage(PlayableStage playableStage, BikeCamera? bikeCam, bool autoResetPlay, bool autoClearStage)
     {
         stage = playableStage;
         bikeCamera = bikeCam;
@@ -85,7 +95,7 @@ public sealed class CoreGameplayLoop : Component
     protected override void OnUpdate()
     {
         float dt = MathF.Min(Time.DeltaTime, MAX_TIME_SINCE_LAST_FRAME);
-        if (isActive) UpdateGameplayLoop(dt);
+        if (isActive && !drivenFromOutside) UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
         if (hasRunStageSetup) bikeCamera?.UpdateCamera(dt);
     }
 
@@ -131,13 +141,13 @@ public sealed class CoreGameplayLoop : Component
     public void ResetCoins()
     {
         reachedCoins.Clear();
-        if (stage is null) return;
+        if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews()) view.ShowCoin();
     }
 
     public void RefreshCoins()
     {
-        if (stage is null) return;
+        if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews())
         {
             if (view.trigger is not null && reachedCoins.Contains(view.trigger)) view.HideCoin();
@@ -168,17 +178,23 @@ public sealed class CoreGameplayLoop : Component
         bikeSceneObject?.bike is { } bike && bike.HasCrashed() && bikeCrashTime is { } crash
         && currentPlayTime > crash + EXPLOSION_WAIT_TIME;
 
-    private void UpdateGameplayLoop(float dt)
+    private void UpdateGameplayLoop(GameplayInput.BikeInput input, float frameTime)
     {
-        var input = GameplayInput.GetInput();
         if (!isPlaying)
         {
             if (input.hasAnyInput) StartPlay(false);
             return;
         }
-        if (bikeSceneObject?.bike is not { } bike || physicsLoop is null || bikeDatabase is null) return;
+        PlayFrame(input, frameTime);
+    }
 
-        currentPlayTime += Time.DeltaTime;
+    /// <summary>One frame of play with these controls and this raw frame time (capped for the physics).</summary>
+    public void PlayFrame(GameplayInput.BikeInput input, float frameTime)
+    {
+        if (bikeSceneObject?.bike is not { } bike || physicsLoop is null || bikeDatabase is null) return;
+        float dt = MathF.Min(frameTime, MAX_TIME_SINCE_LAST_FRAME);
+
+        currentPlayTime += frameTime;
         StartSkills(input, bike);
         PlayEffects();
         ghost.CheckGhostFinished(currentPlayTime, bikeSceneObject);
@@ -190,6 +206,7 @@ public sealed class CoreGameplayLoop : Component
             bikeCrashTime = currentPlayTime;
             bikeSceneObject.CrashedBike();
         }
+        FramePlayed?.Invoke(input, frameTime);
         DecideEnd();
         UpdateScreen();
     }
@@ -241,6 +258,7 @@ public sealed class CoreGameplayLoop : Component
     /// <summary>At most one coin a frame: another coin touched now is taken on a later frame if still overlapped.</summary>
     private void CollectCoin()
     {
+        if (!touchesCoins) return;
         foreach (var trigger in physicsLoop!.GetCollidingTriggers())
         {
             if (trigger.type != CustomTrigger.Type.Coin || reachedCoins.Contains(trigger)) continue;
@@ -307,6 +325,7 @@ public sealed class CoreGameplayLoop : Component
         if (stage is not null) bikeSceneObject?.bike?.Reset(stage.StartPosition);
         bikeSceneObject?.ResetBike();
         if (bikeCamera is not null) bikeCamera.currentZoomState = BikeCamera.ZoomingState.bike;
+        RunReset?.Invoke();
     }
 
     private void ClearScreen()

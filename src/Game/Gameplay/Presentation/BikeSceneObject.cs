@@ -94,7 +94,8 @@ public sealed class BikeSceneObject : Component
 
     protected override void OnLateUpdate() => FollowBodies();
 
-    private void FollowBodies()
+    /// <summary>Puts the pictures on the bodies; also between the frames a fast replay plays at once.</summary>
+    public void FollowBodies()
     {
         if (bike is null) return;
         chassisSpriteRenderer.Transform.Position = new Vector3(bike.bodyChassis.position, 0f);
