@@ -6,13 +6,13 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The UI's fonts: a regular and a bold system face, each rasterised at a few sizes so text stays sharp from small
-/// labels to titles; the window library's built-in font stands in when the system has none. Also the metrics the
+/// The UI's fonts: a regular and a bold system face, each rasterised at several sizes so text is drawn at most a
+/// little smaller than it was rasterised and stays sharp from small labels to titles; the window library's built-in font stands in when the system has none. Also the metrics the
 /// UI lays text out with, so layout matches what is drawn.
 /// </summary>
 internal sealed class FontSet : IFontMetrics, IDisposable
 {
-    private static readonly int[] Sizes = [24, 48, 96];
+    private static readonly int[] Sizes = [20, 28, 40, 56, 80, 112];
     private readonly Font[] regular;
     private readonly Font[] bold;
     private readonly bool ownsFonts;
@@ -45,7 +45,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         var set = isBold ? bold : regular;
         for (var i = 0; i < set.Length; i++)
         {
-            if (i < Sizes.Length && Sizes[i] >= pixelSize * 0.9f)
+            if (i < Sizes.Length && Sizes[i] >= pixelSize * 0.95f)
             {
                 return set[i];
             }

@@ -198,6 +198,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var corner = text.TopLeft + new Vector2(run.Offset.X * text.Scale.X, -run.Offset.Y * text.Scale.Y);
             var turned = text.Pivot + Transform.Rotate(corner - text.Pivot, text.Rotation);
             var position = map.ToScreen(text.Layer, turned);
+            if (rotation == 0f)
+            {
+                // Glyphs on whole pixels stay crisp.
+                position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+            }
             var pixels = run.Size * MathF.Abs(text.Scale.Y) * scale;
             var font = fonts.Pick(pixels, text.Bold);
             if (text.Shadow)
