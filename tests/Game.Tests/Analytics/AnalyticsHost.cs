@@ -30,11 +30,10 @@ internal sealed class AnalyticsHost : IDisposable
 
     public DateTime Now { get; set; } = new(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc);
 
-    public string EventsPath => Path.Combine(Host.DataDirectory, AnalyticsWrapper.EventsFileName);
+    public string EventsPath => LoggedEvent.PathIn(Host.DataDirectory);
 
     /// <summary>Every event line in the library's file, in order.</summary>
-    public IReadOnlyList<LoggedEvent> Events() =>
-        File.Exists(EventsPath) ? File.ReadAllLines(EventsPath).Select(LoggedEvent.Parse).ToList() : [];
+    public IReadOnlyList<LoggedEvent> Events() => LoggedEvent.ReadAll(Host.DataDirectory);
 
     public IReadOnlyList<LoggedEvent> Events(string eventId) => Events().Where(e => e.Id == eventId).ToList();
 
@@ -51,6 +50,12 @@ internal sealed record LoggedEvent(string Time, int Session, string Id, bool One
     IReadOnlyList<KeyValuePair<string, string>> Parameters, IReadOnlyDictionary<string, string> Headers)
 {
     public string this[string parameter] => Parameters.Single(p => p.Key == parameter).Value;
+
+    public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, AnalyticsWrapper.EventsFileName);
+
+    /// <summary>Every event line of the analytics file in that data folder, in order.</summary>
+    public static IReadOnlyList<LoggedEvent> ReadAll(string dataDirectory) =>
+        File.Exists(PathIn(dataDirectory)) ? File.ReadAllLines(PathIn(dataDirectory)).Select(Parse).ToList() : [];
 
     public static LoggedEvent Parse(string line)
     {
