@@ -14,7 +14,7 @@ public sealed class Label : Graphic
     private bool richText = true;
     private IReadOnlyList<TextRun>? runs;
     private Color parsedColor;
-    private (IReadOnlyList<TextRun> Runs, Vector2 Size, TextAlignment Alignment, bool Wrap, IFontMetrics Metrics)? laidOutFor;
+    private (IReadOnlyList<TextRun> Runs, Vector2 Size, TextAlignment Alignment, bool Wrap, bool Shrink, IFontMetrics Metrics)? laidOutFor;
     private IReadOnlyList<PlacedRun> laidOut = [];
 
     public Label() => RaycastTarget = false;
@@ -63,6 +63,11 @@ public sealed class Label : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>Draws the text smaller (down to <see cref="MinimumShrink"/> of its size) when it would not fit its box on one line.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    public const float MinimumShrink = 0.35f;
+
     /// <summary>A soft dark shadow under the letters for reading over busy backgrounds.</summary>
     public bool Shadow { get; set; }
 
@@ -83,14 +88,27 @@ public sealed class Label : Graphic
     /// <summary>The runs placed in a box of <paramref name="size"/>; kept until the text or the box changes.</summary>
     public IReadOnlyList<PlacedRun> Layout(Vector2 size, IFontMetrics metrics)
     {
-        var key = (Runs, size, Alignment, WordWrap, metrics);
-        if (laidOutFor is not { } last || !ReferenceEquals(last.Runs, key.Runs) || last.Size != size
-            || last.Alignment != Alignment || last.Wrap != WordWrap || !ReferenceEquals(last.Metrics, metrics))
+        var key = (Runs, size, Alignment, WordWrap, ShrinkToFit, metrics);
+        if (laidOutFor is not { } last || !ReferenceEquals(last.Runs, key.Runs) || last.Size != size || last.Alignment != Alignment
+            || last.Wrap != WordWrap || last.Shrink != ShrinkToFit || !ReferenceEquals(last.Metrics, metrics))
         {
-            laidOut = TextLayout.Layout(key.Runs, size, Alignment, WordWrap, metrics);
+            var runs = ShrinkToFit ? Shrunk(key.Runs, size, metrics) : key.Runs;
+            laidOut = TextLayout.Layout(runs, size, Alignment, WordWrap && !ShrinkToFit, metrics);
             laidOutFor = key;
         }
         return laidOut;
+    }
+
+    private static IReadOnlyList<TextRun> Shrunk(IReadOnlyList<TextRun> runs, Vector2 box, IFontMetrics metrics)
+    {
+        var needed = TextLayout.Measure(runs, metrics);
+        var factor = MathF.Min(needed.X > box.X && needed.X > 0f ? box.X / needed.X : 1f, needed.Y > box.Y && needed.Y > 0f ? box.Y / needed.Y : 1f);
+        if (factor >= 1f)
+        {
+            return runs;
+        }
+        factor = MathF.Max(factor, MinimumShrink);
+        return runs.Select(r => r with { Size = r.Size * factor }).ToList();
     }
 
     /// <summary>What a reader sees.</summary>

@@ -64,4 +64,25 @@ public class TextLayoutTests
         Assert.Equal(["top", "", "bottom"], placed.Select(r => r.Text));
         Assert.Equal(Lead + 20f * TextLayout.LineSpacing, placed[2].Offset.Y, 3);
     }
+
+    [Fact]
+    public void A_label_that_shrinks_to_fit_keeps_a_long_name_on_one_line_inside_its_box()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        UiSystem.Current.FontMetrics = Metrics;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var rect = new SceneObject("Name", canvas.Transform).AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(200f, 40f));
+        var label = rect.SceneObject.AddComponent<Label>(l =>
+        {
+            l.Text = "Aleksandra Wiśniewska";   // 21 characters: 420 wide at size 20
+            l.FontSize = 20f;
+            l.ShrinkToFit = true;
+        });
+        var placed = label.Layout(rect.Size, Metrics);
+        var run = Assert.Single(placed);
+        Assert.Equal(200f / 21f, run.Size, 3);
+        Assert.True(run.Width <= 200.01f);
+        label.Text = "Ann";
+        Assert.Equal(20f, label.Layout(rect.Size, Metrics).Single().Size);
+    }
 }
