@@ -165,6 +165,7 @@ public sealed partial class LevelController : Component
         cardUnlockView.SetBar(cardUnlocker.TotalPoints, cardUnlocker.PointsToUnlock);
 
         gameplayUIView.ShowSkill(false);
+        gameplayUIView.UpdateTimer(0f);
         track.HideBike();
         bikeCardSelection.BikeSelected += OnBikeCardSelected;
         bikeCardSelection.ShowSelection(bikeDeck, cardUnlocker.TotalPoints, cardUnlocker.PointsToUnlock);
@@ -382,6 +383,7 @@ public sealed partial class LevelController : Component
     {
         if (earned.Count > 0) cardUnlockView.ShowBike(earned[^1]);
         cardUnlockView.SetAmount(cardUnlocker.UnlockedCards);
+        cardUnlockView.ShowPoints(cardUnlocker.TotalPoints, cardUnlocker.PointsToUnlock);
     }
 
     private float Ratio(int points) => cardUnlocker.PointsToUnlock > 0 ? (float)points / cardUnlocker.PointsToUnlock : 0f;

@@ -33,8 +33,12 @@ public sealed class CardUnlockView : Component
     public void SetBar(int points, int maxPoints)
     {
         barView.SetBar(barView.CurrentRatio, maxPoints > 0 ? (float)points / maxPoints : 0f, 0f);
-        valueText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, maxPoints);
+        ShowPoints(points, maxPoints);
     }
+
+    /// <summary>The points towards the next bike as "points/needed", without moving the bar.</summary>
+    public void ShowPoints(int points, int maxPoints) =>
+        valueText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, maxPoints);
 
     public void ResetBar() => barView.SetBar(0f);
 

@@ -12,8 +12,8 @@ internal static class StageEndScreensBuilder
     public static WinStageView BuildWin(Transform canvas)
     {
         var (root, left) = Frame(canvas, "Win Stage View");
-        var cleared = UiKit.Label(left, "Stage Cleared", "", 70f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -80f),
-            bold: true, shadow: true);
+        var cleared = UiKit.Label(left, "Stage Cleared", "", 72f, new Vector2(0.5f, 1f), new Vector2(860f, 100f), new Vector2(0f, -80f),
+            shadow: true);
         var starImage = UiKit.Picture(left, "Stars", StageScreenArt.StarRow(0), new Vector2(0.5f, 1f), new Vector2(420f, 170f), new Vector2(0f, -200f));
         var stars = starImage.SceneObject.AddComponent<StarsView>(v =>
         {

@@ -88,7 +88,8 @@ internal static class UiKit
     public static TimerView Timer(Transform parent, string name, float fontSize, Vector2 anchor, Vector2 size, Vector2 position = default,
         Color? colour = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Label(parent, name, "", fontSize, anchor, size, position, colour, bold: true, alignment: alignment, shadow: true);
+        // Regular weight: the text layout measures regular glyphs, and a bold number would run into its small "s".
+        var label = Label(parent, name, "", fontSize, anchor, size, position, colour, bold: false, alignment: alignment, shadow: true);
         return label.SceneObject.AddComponent<TimerView>(t => t.timerText = label);
     }
 
