@@ -42,6 +42,8 @@ public sealed partial class LevelController : Component
     public Fernwald.FastLeaderboard.IStevraClient? stevraClient;
     /// <summary>Draws the extra bikes; the scene may seed it.</summary>
     public Random random = Random.Shared;
+    /// <summary>Whether a menu over the run holds the keys now (the quick restart then waits).</summary>
+    public Func<bool> inputHeld = () => false;
 
     private string[] levelsNames = [];
     private readonly List<BikeInGameWithStats> bikeDeck = new();
@@ -106,7 +108,7 @@ public sealed partial class LevelController : Component
 
     protected override void OnUpdate()
     {
-        if (isTrackRunning && DesktopControls.QuickRestart()) RestartPressed();
+        if (isTrackRunning && !inputHeld() && DesktopControls.QuickRestart()) RestartPressed();
     }
 
     /// <summary>A missing or empty deck gets the player's unlocked cards, or a regular bike, so the run can start.</summary>

@@ -18,8 +18,14 @@ public sealed class PauseMenuView : Component
     public Func<bool> canPause = () => true;
     public Action restart = () => { };
     public Action goToMap = () => { };
+    /// <summary>Runs when the game pauses: what keeps sounding on real time (the motor) is stopped here.</summary>
+    public Action paused = () => { };
+    private int resumedFrame = -1;
 
     public bool IsPaused => panel.ActiveSelf;
+
+    /// <summary>True while paused and in the frame it resumed, so the key that resumed does nothing else.</summary>
+    public bool HoldsInput => IsPaused || resumedFrame == Time.FrameCount;
 
     protected override void OnCreate()
     {
@@ -60,6 +66,7 @@ public sealed class PauseMenuView : Component
         if (IsPaused || !canPause()) return;
         panel.SetActive(true);
         Time.TimeScale = 0f;
+        paused();
         resumeButton.Select();
     }
 
@@ -68,5 +75,6 @@ public sealed class PauseMenuView : Component
         if (!IsPaused) return;
         panel.SetActive(false);
         Time.TimeScale = 1f;
+        resumedFrame = Time.FrameCount;
     }
 }

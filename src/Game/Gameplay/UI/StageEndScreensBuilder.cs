@@ -44,7 +44,7 @@ internal static class StageEndScreensBuilder
         UiKit.Label(left, "Subtitle", "Every bike of the deck is spent. Try the stage again!", 34f, new Vector2(0.5f, 1f),
             new Vector2(800f, 60f), new Vector2(0f, -150f), UiKit.TextDim);
         var view = root.AddComponent<FailStageView>();
-        Common(view, root.Transform, left, scoreY: -290f);
+        Common(view, root.Transform, left, scoreY: -340f);
         return view;
     }
 
@@ -63,6 +63,8 @@ internal static class StageEndScreensBuilder
             UiKit.TextDim, bold: true);
         var score = UiKit.Label(left, "Score", "0", 96f, new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, scoreY - 60f),
             Palette.Gold, bold: true, shadow: true);
+        UiKit.Label(left, "Tracks Caption", "TRACKS", 30f, new Vector2(0.5f, 0f), new Vector2(400f, 44f), new Vector2(0f, 345f),
+            UiKit.TextDim, bold: true);
         var tracksRect = UiKit.Rect(left, "Tracks", new Vector2(0.5f, 0f), new Vector2(860f, 170f), new Vector2(0f, 230f));
         UiKit.Panel(tracksRect, 28f, UiKit.CardDeep);
         var tracks = tracksRect.SceneObject.AddComponent<WinStageTracksResultView>(v =>
