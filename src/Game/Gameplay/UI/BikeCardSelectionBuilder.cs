@@ -53,7 +53,7 @@ internal static class BikeCardSelectionBuilder
         var button = face.SceneObject.AddComponent<Button>();
         UiKit.Picture(face.Transform, "Glow", RideArt.SoftGlow, new Vector2(0.5f, 1f), new Vector2(300f, 240f), new Vector2(0f, -130f),
             Palette.SkyHorizon.WithAlpha(0.35f));
-        var bike = UiKit.Picture(face.Transform, "Bike", null, new Vector2(0.5f, 1f), new Vector2(240f, 170f), new Vector2(0f, -130f));
+        var bike = UiKit.BikeWidget(face.Transform, "Bike", new Vector2(0.5f, 1f), new Vector2(0f, -170f), 1.9f);
         var name = UiKit.Label(face.Transform, "Name", "", 36f, new Vector2(0.5f, 0f), new Vector2(270f, 50f), new Vector2(0f, 150f),
             bold: true, shadow: true);
         var levelPanel = UiKit.Rect(face.Transform, "Level", new Vector2(0f, 0f), new Vector2(120f, 64f), new Vector2(76f, 70f));
@@ -70,7 +70,7 @@ internal static class BikeCardSelectionBuilder
         UiKit.Label(isNew.Transform, "Text", "NEW", 30f, new Vector2(0.5f), new Vector2(110f, 48f), bold: true);
         o.AddComponent<BikeInGameCardView>(v =>
         {
-            v.bikeImage = bike;
+            v.bikeView = bike;
             v.skillImage = skill;
             v.nameText = name;
             v.levelText = level;

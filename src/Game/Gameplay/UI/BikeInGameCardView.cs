@@ -14,7 +14,7 @@ public sealed class BikeInGameCardView : Component
 {
     public const float ReceiveSlide = 260f;
 
-    public Image bikeImage = null!;
+    public BikeUIView bikeView = null!;
     public Image skillImage = null!;
     public Label nameText = null!;
     public Label levelText = null!;
@@ -31,7 +31,7 @@ public sealed class BikeInGameCardView : Component
     public void ShowBike(BikeCardData bikeCard, bool isNew)
     {
         var desc = bikeCard.GetBikeDesc();
-        bikeImage.Sprite = RideArt.BikePicture(desc?.chassisSprite, bikeCard.BikeType, RideArt.BikePart.Chassis);
+        bikeView.SetBike(desc ?? new BikeDesc { bikeType = bikeCard.BikeType });
         skillImage.Sprite = RideArt.SkillIcon(BikeSkillDatabase.Get().GetSkill(bikeCard.BikeType));
         nameText.Text = (desc?.bikeName ?? BikeCardData.BikeType_ToString(bikeCard.BikeType)).ToUpperInvariant();
         levelText.Text = bikeCard.Level.ToString(CultureInfo.InvariantCulture);

@@ -79,8 +79,8 @@ internal static class OverlayBuilder
         UiKit.Solid(root.Transform, "Backdrop", Engine.Rendering.Color.FromHex("#141B27"));
         UiKit.Picture(root.Transform, "Glow", RideArt.SoftGlow, new Vector2(0.5f), new Vector2(900f, 600f), new Vector2(0f, 40f),
             Palette.SkyHorizon.WithAlpha(0.25f));
-        UiKit.Picture(root.Transform, "Bike", RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Chassis),
-            new Vector2(0.5f), new Vector2(320f, 220f), new Vector2(0f, 80f));
+        var bike = UiKit.BikeWidget(root.Transform, "Bike", new Vector2(0.5f), new Vector2(0f, 60f), 2.4f);
+        if (BikeDatabase.Get().GetBikeFromType(Game.Data.BikeType.regular) is { } regular) bike.SetBike(regular);
         var text = UiKit.Label(root.Transform, "Loading Text", "Loading", 56f, new Vector2(0.5f), new Vector2(400f, 80f), new Vector2(0f, -90f),
             bold: true, alignment: TextAlignment.MiddleLeft);
         text.RectTransform.AnchoredPosition = new Vector2(60f, -90f);

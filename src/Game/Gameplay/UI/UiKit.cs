@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.UI;
 using Torqel2.Content.Art;
+using Torqel2.Stage.Gameplay;
 
 namespace Torqel2.UI;
 
@@ -143,6 +144,23 @@ internal static class UiKit
             b.barImage = barImage;
             b.barDeltaImage = deltaImage;
             b.speed = speed;
+        });
+    }
+
+    /// <summary>A bike assembled from its tuning record's pictures, drawn <paramref name="scale"/> times its native size.</summary>
+    public static BikeUIView BikeWidget(Transform parent, string name, Vector2 anchor, Vector2 position, float scale)
+    {
+        var rect = Rect(parent, name, anchor, new Vector2(10f), position);
+        rect.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        Image Part(string part) => Picture(rect.Transform, part, null, new Vector2(0.5f), new Vector2(10f));
+        var back = Part("Back Wheel");
+        var front = Part("Front Wheel");
+        var chassis = Part("Chassis");
+        return rect.SceneObject.AddComponent<BikeUIView>(v =>
+        {
+            v.chassis = chassis;
+            v.backWheel = back;
+            v.frontWheel = front;
         });
     }
 
