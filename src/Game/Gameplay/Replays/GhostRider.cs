@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Game.Data;
+
+namespace Torqel2.Stage.Gameplay.Replays;
+
+/// <summary>
+/// The ghost: the track's best run ridden again by a translucent, silent bike of its own core loop, kept level
+/// with the live ride's track clock and sent back to the start with it. It neither touches coins nor the camera.
+/// </summary>
+public sealed class GhostRider : Component
+{
+    public const float Opacity = 0.38f;
+    private const int SortingBelowTheRider = -4;
+
+    public CoreGameplayLoop loop = null!;
+    public ReplayRecorder recorder = null!;
+    private CoreGameplayLoop ghostLoop = null!;
+    private ObjectTemplate ghostBikeTemplate = null!;
+    private ReplayPlayback? playback;
+    private BikeSceneObject? ghostView;
+
+    public BikeSceneObject? GhostView => ghostView;
+    public ReplayPlayback? Playback => playback;
+    /// <summary>True while the ghost bike is on screen.</summary>
+    public bool IsShowing => ghostView is { SceneObject.ActiveSelf: true };
+
+    protected override void OnCreate()
+    {
+        ghostLoop = new SceneObject("Ghost Loop").AddComponent<CoreGameplayLoop>(l =>
+        {
+            l.drivenFromOutside = true;
+            l.touchesCoins = false;
+        });
+        var silence = SilentSound();
+        ghostBikeTemplate = new ObjectTemplate("Ghost Bike", bike => RideTemplates.Bike(bike, silence));
+        recorder.BestRunChanged += Ride;
+        loop.RunReset += Restart;
+        loop.FramePlayed += KeepLevel;
+    }
+
+    protected override void OnDestroy()
+    {
+        recorder.BestRunChanged -= Ride;
+        loop.RunReset -= Restart;
+        loop.FramePlayed -= KeepLevel;
+        playback?.Dispose();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (ghostView is null) return;
+        bool visible = GhostSetting.Enabled && !loop.drivenFromOutside;
+        if (ghostView.SceneObject.ActiveSelf != visible) ghostView.SceneObject.SetActive(visible);
+        if (!visible) return;
+        foreach (var picture in new[] { ghostView.chassisSpriteRenderer, ghostView.frontWheelSpriteRenderer, ghostView.backWheelSpriteRenderer })
+            picture.Color = picture.Color.WithAlpha(Opacity);
+    }
+
+    private void Ride(Replay? best)
+    {
+        playback?.Dispose();
+        playback = null;
+        if (ghostView is not null) SceneObject.Destroy(ghostView.SceneObject);
+        ghostView = null;
+        if (best is null || loop.PlayableStage is not { } stage || Replay.KeyOf(stage.stage) != best.TrackKey) return;
+
+        ghostLoop.bikeDatabase = loop.bikeDatabase ?? BikeDatabase.Get();
+        var bike = BikeFactory.InstantiateBike(best.Bike, stage.StartPosition);
+        ghostView = SceneObject.Instantiate(ghostBikeTemplate).GetComponent<BikeSceneObject>()!;
+        ghostView.abilityAudioSource.Volume = 0f;
+        ghostView.SetBike(bike, best.Bike);
+        foreach (var picture in new[] { ghostView.chassisSpriteRenderer, ghostView.frontWheelSpriteRenderer, ghostView.backWheelSpriteRenderer })
+            picture.SortingOrder += SortingBelowTheRider;
+        ghostLoop.Setup(new PhysicsLoop(bike, stage), ghostView, stage, null, BikeSkillDatabase.Get().GetSkill(best.Bike.bikeType),
+            autoResetPlay: false, autoClearStage: true);
+        playback = new ReplayPlayback(ghostLoop, best);
+        playback.Restart();
+        if (loop.IsPlaying) playback.CatchUpTo(loop.CurrentPlayTime);
+    }
+
+    private void Restart() => playback?.Restart();
+
+    private void KeepLevel(GameplayInput.BikeInput input, float frameTime)
+    {
+        if (GhostSetting.Enabled) playback?.CatchUpTo(loop.CurrentPlayTime);
+    }
+
+    /// <summary>The ghost's motor, skills and crash make no sound: it is a memory, not a rival.</summary>
+    private static GameplaySound SilentSound()
+    {
+        var root = new SceneObject("Ghost Sound");
+        AudioSource Mute(string name) => new SceneObject(name, root.Transform).AddComponent<AudioSource>(s => s.Volume = 0f);
+        return root.AddComponent<GameplaySound>(g =>
+        {
+            g.bikeIdleAudioSource = Mute("Motor Idle");
+            g.bikeAcceleratingAudioSource = Mute("Motor Accelerating");
+            g.bikeExplosionAudioSource = Mute("Explosion");
+            g.stageFinishedAudioSource = Mute("Stage Finished");
+        });
+    }
+}

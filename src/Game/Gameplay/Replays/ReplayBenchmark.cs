@@ -1,0 +1,19 @@
+using System.Globalization;
+
+namespace Torqel2.Stage.Gameplay.Replays;
+
+/// <summary>What the last benchmark run measured, for the program to print once the window has closed.</summary>
+public static class ReplayBenchmark
+{
+    public sealed record Figures(int Frames, double Seconds, int Resyncs)
+    {
+        public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+
+        public string Report() => string.Create(CultureInfo.InvariantCulture,
+            $"{Frames} frames rendered in {Seconds:F3} seconds\nAverage framerate: {FramesPerSecond:F1} fps");
+    }
+
+    public static Figures? Result { get; private set; }
+
+    public static void Record(int frames, double seconds, int resyncs) => Result = new Figures(frames, seconds, resyncs);
+}
