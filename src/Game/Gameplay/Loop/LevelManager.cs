@@ -41,7 +41,8 @@ public sealed class LevelManager : Component
 
     protected override void OnUpdate()
     {
-        if (playableStage is null) return;
+        // While a replay plays over the ride, its keys belong to the replay.
+        if (playableStage is null || gameplayLoop.drivenFromOutside) return;
         if (DesktopControls.QuickRestart()) Restart();
         if (DesktopControls.ToggleView())
             bikeCamera.currentZoomState = bikeCamera.currentZoomState == BikeCamera.ZoomingState.full_stage

@@ -1,5 +1,6 @@
 using Engine;
 using Torqel2.Content.Art;
+using Torqel2.Stage.Gameplay.Replays;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -37,6 +38,7 @@ public static class FreePlayScene
             m.coinTemplate = world.CoinTemplate;
         });
         world.Effects.bikeView = () => manager.BikeView;
+        RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         manager.StageLoaded += _ =>
         {
             var bike = manager.BikeView?.BikeDesc;
