@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -23,8 +22,6 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         this.bold = bold;
         this.ownsFonts = ownsFonts;
     }
-
-    public bool IsSystemFont => ownsFonts;
 
     public static FontSet Load()
     {
@@ -58,8 +55,6 @@ internal sealed class FontSet : IFontMetrics, IDisposable
     public float Baseline(float size) => size * 0.8f;
 
     public static float Spacing(float size) => size / 48f;
-
-    public Vector2 Measure(Font font, string text, float size) => RL.MeasureTextEx(font, text, size, Spacing(size));
 
     public void Dispose()
     {

@@ -35,14 +35,6 @@ public sealed class RaylibHost : HostBase
         this.window = window;
     }
 
-    /// <summary>The draw list of the last frame shown.</summary>
-    public Engine.Rendering.DrawList? LastDrawn => renderer?.LastDrawn;
-
-    /// <summary>True when the window opened with a system font rather than the built-in one.</summary>
-    public bool HasSystemFont => fonts?.IsSystemFont ?? false;
-
-    public bool HasSound => audio?.IsEnabled ?? false;
-
     /// <summary>Opens the window, runs <paramref name="game"/> until the window closes or the game quits, then closes everything.</summary>
     public void Run(IGameEntry game)
     {

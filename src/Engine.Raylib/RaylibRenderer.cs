@@ -18,6 +18,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontSet fonts;
     private BlendMode? blend;
     private RectF? scissor;
+    private bool screenshotTaken;
 
     public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
 
@@ -25,15 +26,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public string? ScreenshotPath { get; set; }
 
     public int ScreenshotFrame { get; set; }
-    public bool ScreenshotTaken { get; private set; }
-
-    /// <summary>The list drawn last (for diagnostics and tests).</summary>
-    public DrawList? LastDrawn { get; private set; }
 
     public void RenderFrame()
     {
         var list = DrawList.Capture();
-        LastDrawn = list;
         var map = new ScreenMapper(list);
         RL.BeginDrawing();
         RL.ClearBackground(Straight(list.Background));
@@ -58,10 +54,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         SetClip(null, map);
         SetBlend(null);
-        if (ScreenshotPath is not null && !ScreenshotTaken && Time.FrameCount >= ScreenshotFrame)
+        if (ScreenshotPath is not null && !screenshotTaken && Time.FrameCount >= ScreenshotFrame)
         {
             SaveScreenshot(ScreenshotPath);
-            ScreenshotTaken = true;
+            screenshotTaken = true;
         }
         RL.EndDrawing();
         textures.Sweep();

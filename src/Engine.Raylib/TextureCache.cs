@@ -13,8 +13,6 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<Engine.Rendering.Texture, (Texture2D Handle, int Version)> uploaded = new();
     private readonly List<Engine.Rendering.Texture> released = new();
 
-    public int Count => uploaded.Count;
-
     public Texture2D Get(Engine.Rendering.Texture texture)
     {
         if (uploaded.TryGetValue(texture, out var entry))
