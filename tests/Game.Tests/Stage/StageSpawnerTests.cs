@@ -44,7 +44,7 @@ public class StageSpawnerTests : StageHostTest
 
         Transform root = spawner.root!;
         Assert.Equal("TrackRoot", root.SceneObject.Name);
-        Assert.Equal(["Track", "Winds", "Triggers"], root.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(["Track", "Winds", "Triggers", "Ground"], root.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(2, root.Find("Track")!.ChildCount);
 
         BoardSceneObject first = playable.boardsSceneObjects[0];

@@ -5,7 +5,8 @@ namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
 /// Spawns a stage into the scene: "TrackRoot" with "Track" (one view per board), "Winds" (one view per
-/// wind zone) and "Triggers" (one view per coin). Each spawn first removes the previous one.
+/// wind zone), "Triggers" (one view per coin) and "Ground" (the earth under the ground boards). Each spawn first
+/// removes the previous one.
 /// </summary>
 public sealed class StageSpawner
 {
@@ -59,6 +60,8 @@ public sealed class StageSpawner
             coinTriggers.Add(coin);
             coin.trigger = trigger;
         }
+
+        Tools.GroundStrip.Spawn(stage, Group("Ground"));
 
         return new PlayableStage(stage, boardsSceneObjects, coinTriggers);
     }
