@@ -47,13 +47,20 @@ bool Build()
     var roster = BikeRoster.ByStageGroup(BikeRoster.SagaSteps(Engine.Resources.LoadText("Saga/SagaDescription")), ChestDatabase.Get(),
         SharedAssets.Get<PlayerBikeCardsDataBox>().Data.UnlockedBikeCards.Select(card => card.BikeType));
     var jobs = groups.SelectMany(g => g.Tracks.Select(t => (group: g.Name, track: t))).ToList();
+    // Every bike on every track, each pair on its own thread; a track keeps the fastest finish of its bikes.
+    var pairs = jobs.SelectMany((job, i) => (roster.TryGetValue(job.group, out var owned) ? owned : [BikeType.regular])
+        .Select(bike => (index: i, bike))).ToList();
+    var found = new CheckResult[pairs.Count];
+    Parallel.For(0, pairs.Count, p => found[p] = checker.Check(jobs[pairs[p].index].track.Stage, [pairs[p].bike]));
     var results = new CheckResult[jobs.Count];
-    Parallel.For(0, jobs.Count, i =>
+    for (int p = 0; p < pairs.Count; p++)
     {
-        BikeType[] bikes = roster.TryGetValue(jobs[i].group, out var owned) ? owned : [BikeType.regular];
-        results[i] = checker.Check(jobs[i].track.Stage, bikes);
-        Console.WriteLine($"{jobs[i].track.Name}: {results[i]}");
-    });
+        CheckResult candidate = found[p], held = results[pairs[p].index];
+        bool better = held is null || (candidate.Finished != held.Finished ? candidate.Finished
+            : candidate.Finished ? candidate.Time < held.Time : candidate.Progress > held.Progress);
+        if (better) results[pairs[p].index] = candidate;
+    }
+    for (int i = 0; i < jobs.Count; i++) Console.WriteLine($"{jobs[i].track.Name}: {results[i]}");
     bool allFinished = results.All(r => r.Finished);
     var stages = new StageLocalDatabase();
     for (int i = 0; i < jobs.Count; i++)

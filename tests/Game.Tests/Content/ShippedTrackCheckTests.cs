@@ -19,7 +19,10 @@ public sealed class ShippedTrackCheckTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>Each track is searched on its own thread with the bikes a player surely has by its stage group.</summary>
+    /// <summary>
+    /// Each track is searched on its own thread with the bikes a player surely has by its stage group, the
+    /// starting bike first, until one of them beats the bronze time.
+    /// </summary>
     [Fact]
     public void Every_shipped_track_is_finished_by_the_checker_inside_its_bronze_time()
     {
@@ -36,7 +39,7 @@ public sealed class ShippedTrackCheckTests : IDisposable
         {
             BikeType[] bikes = groupOf.TryGetValue(entry.name, out string? group) && roster.TryGetValue(group, out var owned)
                 ? owned : [BikeType.regular];
-            CheckResult result = checker.Check(entry.stage!, bikes);
+            CheckResult result = checker.CheckUntilFinished(entry.stage!, bikes, entry.stage!.starTime0);
             if (!result.Finished || result.Time >= entry.stage!.starTime0) failures.Add($"{entry.name}: {result}, bronze {entry.stage!.starTime0}");
         });
 

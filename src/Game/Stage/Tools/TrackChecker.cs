@@ -13,6 +13,8 @@ public sealed class TrackChecker
     public const int FramesPerChoice = 6;
     public const int BeamWidth = 28;
     public const float TimeLimit = 150f;
+    /// <summary>A search whose furthest attempt has not got further for this long is stuck and gives up.</summary>
+    public const float StallLimit = 8f;
 
     private static readonly RideAction[] Riding =
     [
@@ -49,6 +51,23 @@ public sealed class TrackChecker
         return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
     }
 
+    /// <summary>
+    /// Tries the offered bikes in turn and stops at the first that finishes inside <paramref name="within"/>
+    /// seconds: enough to prove a track playable without racing every bike on it.
+    /// </summary>
+    public CheckResult CheckUntilFinished(Stage stage, IEnumerable<BikeType> offered, float within)
+    {
+        CheckResult? best = null;
+        foreach (BikeType type in offered)
+        {
+            if (bikes.GetBikeFromType(type) is not { } desc) continue;
+            CheckResult result = Check(stage, desc);
+            if (result.Finished && result.Time < within) return result;
+            if (best is null || Better(result, best)) best = result;
+        }
+        return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
+    }
+
     public CheckResult Check(Stage stage, BikeDesc desc)
     {
         var route = new TrackRoute(stage);
@@ -57,7 +76,9 @@ public sealed class TrackChecker
         var beam = new List<Attempt> { new(new RideSimulation(stage, desc, bikes, skill), 0f, null, default) };
         Attempt furthest = beam[0];
         int choices = (int)(TimeLimit / (RideSimulation.FrameTime * FramesPerChoice));
-        for (int c = 0; c < choices && beam.Count > 0; c++)
+        int stallChoices = (int)(StallLimit / (RideSimulation.FrameTime * FramesPerChoice));
+        int lastGain = 0;
+        for (int c = 0; c < choices && beam.Count > 0 && c - lastGain < stallChoices; c++)
         {
             var next = new Dictionary<(int, int, int), Attempt>();
             Attempt? won = null;
@@ -84,7 +105,11 @@ public sealed class TrackChecker
                 return new CheckResult(true, desc.bikeType, won.Ride.Time, Expand(won), route.Length, route.Length);
             }
             beam = next.Values.OrderByDescending(a => a.Score).Take(BeamWidth).ToList();
-            if (beam.Count > 0 && beam[0].Progress > furthest.Progress) furthest = beam[0];
+            if (beam.Count > 0 && beam[0].Progress > furthest.Progress + 0.1f)
+            {
+                furthest = beam[0];
+                lastGain = c;
+            }
         }
         return new CheckResult(false, desc.bikeType, furthest.Ride.Time, Expand(furthest), furthest.Progress, route.Length);
     }
