@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Torqel2.Stage.Gameplay.Replays;
+
+/// <summary>Lays out the replay's own track once the scene's parts exist, then opens the replay on it.</summary>
+public sealed class ReplaySceneStart : Component
+{
+    public Track track = null!;
+    public ReplayTheater theater = null!;
+    public Replay replay = null!;
+
+    protected override void OnStart()
+    {
+        // A benchmark measures drawing, so nothing holds the frames back.
+        if (theater.benchmark) Time.TargetFrameRate = 0;
+        track.SetStage(replay.Stage);
+        var name = string.IsNullOrWhiteSpace(replay.TrackName) ? "Replay" : replay.TrackName;
+        var title = replay.Finished ? $"{name} · {ReplayControls.Format(replay.FinishTime)}" : $"{name} · did not finish";
+        if (!theater.Open(replay, title, App.Quit)) App.Quit();
+    }
+}
