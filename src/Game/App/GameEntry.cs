@@ -2,6 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Torqel2.Native;
 using Torqel2.Stage.Gameplay;
+using Torqel2.Stage.Gameplay.Replays;
 
 namespace Torqel2;
 
@@ -18,8 +19,10 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
 
     private bool freePlay;
     private bool stageRun;
+    private bool replayRun;
 
-    public string FirstScene => freePlay ? FreePlayScene.Name
+    public string FirstScene => replayRun ? ReplayScene.Name
+        : freePlay ? FreePlayScene.Name
         : stageRun ? GameplayScene.Name
         : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
 
@@ -29,7 +32,12 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         PlatformLibraries.Register();
         BillingLibraries.Register();
         RegisterGameScenes();
-        if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
+        if (ReplayLaunch.ReplayArgument(Environment.GetCommandLineArgs()) is { } replay)
+        {
+            ReplayLaunch.Select(replay, ReplayLaunch.IsBenchmark(Environment.GetCommandLineArgs()));
+            replayRun = true;
+        }
+        else if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
         {
             FreePlayTrack.Select(track);
             freePlay = true;
@@ -54,5 +62,6 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     {
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        Scenes.Register(ReplayScene.Name, ReplayScene.Build);
     }
 }
