@@ -5,13 +5,13 @@ namespace Desktop;
 
 /// <summary>
 /// The window options on the command line: <c>--fullscreen</c>, <c>--size WxH</c>, <c>--screenshot FILE</c> with
-/// <c>--frames N</c> (run N frames, save a PNG, exit). <c>--data-dir</c>, <c>--scene</c> and <c>--track</c> belong to the host
+/// <c>--frames N</c> (run N frames, save a PNG, exit), <c>--benchmark</c> (no vsync, for measuring a replay). <c>--data-dir</c>, <c>--scene</c> and <c>--track</c> belong to the host
 /// and the game; their values are stepped over here.
 /// </summary>
 public static class DesktopOptions
 {
     public const string Usage =
-        "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json] [--stage GROUP]";
+        "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json] [--stage GROUP] [--replay FILE [--benchmark]]";
 
     /// <summary>Where the choice made with F11 is kept between runs.</summary>
     public const string FullScreenPreference = "Settings.FullScreen";
@@ -53,7 +53,10 @@ public static class DesktopOptions
                         return (null, $"--frames wants a whole number of frames above 0, not '{count}'.");
                     }
                     break;
-                case "--data-dir" or "--scene" or "--track":
+                case "--benchmark":
+                    options = options with { VSync = false };
+                    break;
+                case "--data-dir" or "--scene" or "--track" or "--replay":
                     if (inline is null)
                     {
                         i++;

@@ -3,6 +3,7 @@ using Desktop.Showcase;
 using Engine.Hosting;
 using Engine.Raylib;
 using Torqel2;
+using Torqel2.Stage.Gameplay.Replays;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {
@@ -16,11 +17,25 @@ if (window is null)
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
+if (ReplayLaunch.IsBenchmark(args) && BenchmarkReplayError(args) is { } refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return 1;
+}
 var game = new GameEntry((ShowcaseScene.Name, ShowcaseScene.Build));
 try
 {
     using var host = new RaylibHost(HostOptions.FromCommandLine(args, game.ApplicationName), window);
     host.Run(game);
+    if (ReplayLaunch.IsBenchmark(args))
+    {
+        if (ReplayBenchmark.Result is not { } figures)
+        {
+            Console.Error.WriteLine("The benchmark ended before the replay did.");
+            return 1;
+        }
+        Console.WriteLine(figures.Report());
+    }
     if (window.ScreenshotPath is not null && !File.Exists(window.ScreenshotPath))
     {
         Console.Error.WriteLine($"No screenshot was written to {window.ScreenshotPath}.");
@@ -32,4 +47,19 @@ catch (InvalidOperationException e)
 {
     Console.Error.WriteLine(e.Message);
     return 1;
+}
+
+// A benchmark needs a replay that plays; say why before any window opens.
+static string? BenchmarkReplayError(string[] args)
+{
+    if (ReplayLaunch.ReplayArgument(args) is not { Length: > 0 } path) return "--benchmark needs --replay FILE.";
+    try
+    {
+        ReplayStore.ReadFile(path);
+        return null;
+    }
+    catch (ReplayFormatException e)
+    {
+        return e.Message;
+    }
 }

@@ -39,7 +39,7 @@ public sealed class RaylibHost : HostBase
     public void Run(IGameEntry game)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(window.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(320, window.Width), Math.Max(240, window.Height), window.Title);
         if (!RL.IsWindowReady())
         {

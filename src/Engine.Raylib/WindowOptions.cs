@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>Save the frame numbered <see cref="FrameLimit"/> here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Wait for the display's refresh before showing each frame; off for measuring how fast frames draw.</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int FrameLimit { get; init; }
 }

@@ -19,6 +19,18 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("", true, 1280)]
+    [InlineData("--replay run.replay --size 800x600", true, 800)]
+    [InlineData("--benchmark --replay run.replay --size 800x600", false, 800)]
+    [InlineData("--replay=run.replay --benchmark", false, 1280)]
+    public void A_benchmark_turns_vsync_off_and_the_replay_file_is_stepped_over(string line, bool vsync, int width)
+    {
+        var (options, error) = DesktopOptions.Parse(Split(line));
+        Assert.Null(error);
+        Assert.Equal((vsync, width), (options!.VSync, options.Width));
+    }
+
+    [Theory]
     [InlineData("--size 100x100")]
     [InlineData("--size big")]
     [InlineData("--size")]
