@@ -10,11 +10,12 @@ public sealed class AnalyticsInternal
 {
     private readonly List<IAnalyticsLogger> loggers = [];
     private readonly HashSet<Type> loggersTypes = [];
+    private readonly IOrvix orvix;
     private Monitor? monitor;
 
-    public AnalyticsInternal(IEnumerable<AnalyticsData.AnalyticsLogger>? availableLoggers, IOrvix? mainLogger = null)
+    public AnalyticsInternal(IEnumerable<AnalyticsData.AnalyticsLogger>? availableLoggers)
     {
-        orvix = mainLogger ?? new OrvixAnalyticsLogger();
+        orvix = new OrvixAnalyticsLogger();
         AddLogger(orvix);
         foreach (var entry in availableLoggers ?? [])
         {
@@ -22,8 +23,6 @@ public sealed class AnalyticsInternal
                 AddConfiguredLogger(entry.Logger);
         }
     }
-
-    private readonly IOrvix orvix;
 
     public IOrvix Orvix => orvix;
 
