@@ -140,4 +140,27 @@ public class StageRunTests
         rig.WaitForPicker();
         Assert.True(rig.Picker.Cards[0].newMarker.ActiveSelf);
     }
+
+    [Fact]
+    public void AWinBelowTheStoredHighScoreKeepsTheBetterStarsShowsTheRankingAtOnceAndSubmitsNothing()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat()], deckSize: 1);
+        var progress = SharedAssets.Get<PlayerProgressBox>();
+        progress.Data.SetStars(StageRunRig.Group, 3);
+        progress.Data.SetHighScore(StageRunRig.Group, 1_000_000, []);
+        progress.UpdateData(progress.Data);
+
+        rig.PickBike(0);
+        rig.RideUntilAttemptEnds();
+        rig.ClosePopup();
+
+        var info = rig.Controller.EndInfo!;
+        Assert.Equal(3, info.Stars);
+        Assert.False(info.IsNewHighScore);
+        Assert.False(rig.Controller.winStageView.newHighScoreImage.ActiveSelf);
+        Assert.Equal(3, progress.Data.GetStars(StageRunRig.Group));
+        Assert.Equal(1_000_000, progress.Data.GetHighScore(StageRunRig.Group));
+        Assert.Empty(rig.Leaderboard.Submitted);
+        Assert.True(rig.Controller.winStageView.IsRankingShown);
+    }
 }
