@@ -88,6 +88,7 @@ public sealed partial class LevelController : Component
     {
         cardUnlocker.SetPointsToUnlock(GetStagePointsToUnlockBike());
         cardUnlockView.ResetBar();
+        cardUnlockView.ShowPoints(0, cardUnlocker.PointsToUnlock);
         loadingUIView.ShowStaticLoading();
         if (GameplayStaticData.Stage is not null)
         {
@@ -145,6 +146,12 @@ public sealed partial class LevelController : Component
         GameQualityAnalytics.EndGameLoading();
         gameplayAnalytics.StartLevel(StageNumber.Of(StageGroupName));
         gameplayUIView.ShowSkill(false);
+        // The first track behind the tutorial, so it explains the controls over the ground they will ride.
+        if (GetStage(0) is { } first)
+        {
+            track.SetStage(first);
+            track.SetCameraView(BikeCamera.ZoomingState.full_stage);
+        }
         tutorialView.AnimationFinished += OnTutorialFinished;
         tutorialView.Show();
     }

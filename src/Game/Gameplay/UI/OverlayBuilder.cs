@@ -17,10 +17,10 @@ internal static class OverlayBuilder
 
         OpacityGroup Half(string name, float x, string title, string keys, Engine.Rendering.Color colour)
         {
-            var rect = UiKit.Rect(root.Transform, name, new Vector2(x, 0f), new Vector2(940f, 700f), new Vector2(0f, 20f), new Vector2(x, 0f));
+            var rect = UiKit.Rect(root.Transform, name, new Vector2(x, 0f), new Vector2(940f, 600f), new Vector2(0f, 20f), new Vector2(x, 0f));
             var group = rect.SceneObject.AddComponent<OpacityGroup>();
             UiKit.Panel(rect, 40f, colour.WithAlpha(0.22f));
-            UiKit.Picture(rect.Transform, "Hand", StageScreenArt.Tap, new Vector2(0.5f), new Vector2(180f), new Vector2(0f, 60f), colour);
+            UiKit.Picture(rect.Transform, "Hand", StageScreenArt.Tap, new Vector2(0.5f), new Vector2(180f), new Vector2(0f, 50f), colour);
             UiKit.Label(rect.Transform, "Title", title, 72f, new Vector2(0.5f), new Vector2(800f, 100f), new Vector2(0f, -100f), bold: true, shadow: true);
             UiKit.Label(rect.Transform, "Keys", keys, 34f, new Vector2(0.5f), new Vector2(800f, 60f), new Vector2(0f, -170f), UiKit.TextDim);
             return group;
@@ -28,7 +28,7 @@ internal static class OverlayBuilder
         var brake = Half("Brake Half", 0f, "HOLD TO BRAKE", "left half of the screen  ·  A or ↓", UiKit.Danger);
         var throttle = Half("Throttle Half", 1f, "HOLD TO RIDE", "right half of the screen  ·  D or ↑", UiKit.Go);
 
-        var tips = UiKit.Rect(root.Transform, "Tips", new Vector2(0.5f, 1f), new Vector2(1400f, 200f), new Vector2(0f, -150f));
+        var tips = UiKit.Rect(root.Transform, "Tips", new Vector2(0.5f, 1f), new Vector2(1400f, 190f), new Vector2(0f, -335f));
         var tipsGroup = tips.SceneObject.AddComponent<OpacityGroup>();
         UiKit.Panel(tips, 36f, UiKit.Card);
         UiKit.Label(tips.Transform, "Text",

@@ -85,6 +85,7 @@ internal static class StageEndScreensBuilder
             Palette.Gold, bold: true, shadow: true);
         var listArea = UiKit.Rect(ranking.Transform, "List", new Vector2(0.5f, 0f), new Vector2(660f, 800f), new Vector2(0f, 30f),
             new Vector2(0.5f, 0f));
+        UiKit.Panel(listArea, 28f, UiKit.CardDeep);
         var placeholder = UiKit.Label(listArea.Transform, "Placeholder", "Loading...", 40f, new Vector2(0.5f), new Vector2(600f, 120f),
             colour: UiKit.TextDim);
         var leaderboard = LeaderboardView.Create(listArea);
