@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Torqel2.UI;
+
+namespace Torqel2.Stage.Gameplay.Replays;
+
+/// <summary>Replays in a stage run: the ghost and the finish line as in free play, and watch buttons on the pause menu and the result screens.</summary>
+public static class StageRunReplays
+{
+    /// <summary>The track pop-up has room under its card; the stage's end screens fill the height, so their buttons go along the top.</summary>
+    public static RideReplays Attach(RideWorld world, Func<string> trackName, PauseMenuView pause, SceneObject trackPopup,
+        params SceneObject[] endScreens)
+    {
+        var replays = RideReplays.Attach(world, trackName);
+        // Under the pause card: the menu closes for the replay and opens again after it.
+        WatchButtons.Build(pause.panel.Transform, new Vector2(0.5f), new Vector2(0f, -400f), replays, () =>
+        {
+            pause.Resume();
+            return pause.Pause;
+        });
+        WatchButtons.Build(trackPopup.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), replays, () => Conceal(trackPopup));
+        foreach (var screen in endScreens)
+            WatchButtons.Build(screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), replays, () => Conceal(screen), height: 64f);
+        return replays;
+    }
+
+    /// <summary>Fades a screen out without stopping its routines or tweens; the action brings it back as it was.</summary>
+    private static Action Conceal(SceneObject screen)
+    {
+        var group = screen.GetComponent<OpacityGroup>() ?? screen.AddComponent<OpacityGroup>();
+        var (alpha, interactable, blocks) = (group.Alpha, group.Interactable, group.BlocksRaycasts);
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        return () =>
+        {
+            group.Alpha = alpha;
+            group.Interactable = interactable;
+            group.BlocksRaycasts = blocks;
+        };
+    }
+}

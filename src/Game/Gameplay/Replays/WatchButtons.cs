@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Torqel2.UI;
+
+namespace Torqel2.Stage.Gameplay.Replays;
+
+/// <summary>
+/// A pair of buttons on a menu or result screen that watch the track's best run and its last run. The screen
+/// makes way while the replay plays (<see cref="makeWay"/> returns what puts it back) and returns when it closes.
+/// </summary>
+public sealed class WatchButtons : Component
+{
+    public RideReplays replays = null!;
+    public Button best = null!;
+    public Button last = null!;
+    public Func<Action> makeWay = () => () => { };
+
+    public static WatchButtons Build(Transform parent, Vector2 anchor, Vector2 position, RideReplays replays, Func<Action> makeWay,
+        float height = 80f)
+    {
+        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(680f, height), position);
+        Button Add(string name, string text, float x) =>
+            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(330f, height), new Vector2(x, 0f),
+                fontSize: height * 0.4f);
+        var best = Add("Watch Best Button", "WATCH BEST RUN", -170f);
+        var last = Add("Watch Last Button", "WATCH LAST RUN", 170f);
+        return row.SceneObject.AddComponent<WatchButtons>(w =>
+        {
+            w.replays = replays;
+            w.best = best;
+            w.last = last;
+            w.makeWay = makeWay;
+        });
+    }
+
+    protected override void OnCreate()
+    {
+        best.Clicked += () => Watch(replays.HasBestRun, replays.WatchBest);
+        last.Clicked += () => Watch(replays.HasLastRun, replays.WatchLast);
+    }
+
+    protected override void OnUpdate()
+    {
+        best.Interactable = replays.HasBestRun;
+        last.Interactable = replays.HasLastRun;
+    }
+
+    private void Watch(bool available, Func<Action?, bool> watch)
+    {
+        if (!available) return;
+        var putBack = makeWay();
+        if (!watch(putBack)) putBack();
+    }
+}

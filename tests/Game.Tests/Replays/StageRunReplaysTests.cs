@@ -1,0 +1,71 @@
+using Engine;
+using Engine.UI;
+using Game.Tests.Gameplay;
+using Game.Tests.StageFlow;
+using Torqel2.Stage.Gameplay;
+using Torqel2.Stage.Gameplay.Replays;
+using Torqel2.UI;
+
+namespace Game.Tests.Replays;
+
+[Collection(RideCollection.Name)]
+public class StageRunReplaysTests : IDisposable
+{
+    private readonly StageRunRig rig = new([StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 3);
+    private readonly RideReplays replays = Scenes.FindComponent<RideReplays>()!;
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void TheTrackPopupMakesWayForTheRunJustRiddenAndTheStageGoesOnAfterIt()
+    {
+        rig.PickBike(0);
+        rig.RideUntilAttemptEnds();
+        var buttons = rig.Popup.SceneObject.GetComponentInChildren<WatchButtons>()!;
+        rig.Host.Step();
+        Assert.True(buttons.last.Interactable);
+
+        buttons.last.Click();
+        rig.Host.Step();
+        Assert.True(replays.theater.IsOpen);
+        Assert.Equal(0f, rig.Popup.SceneObject.GetComponent<OpacityGroup>()!.Alpha);
+        Assert.True(rig.Host.StepUntil(() => replays.theater.Playback!.IsAtEnd, 600));
+        Assert.True(replays.theater.Playback!.Replay.Finished);
+        replays.theater.controls.closeButton.Click();
+        rig.Host.Step();
+
+        Assert.False(replays.theater.IsOpen);
+        Assert.Equal(1f, rig.Popup.SceneObject.GetComponent<OpacityGroup>()!.Alpha);
+        rig.ClosePopup();
+        rig.WaitForPicker();
+    }
+
+    [Fact]
+    public void ThePauseMenuWatchesTheBestRunAndComesBackWhenItCloses()
+    {
+        rig.PickBike(0);
+        rig.RideUntilAttemptEnds();
+        rig.ClosePopup();
+        rig.PickBike(0);
+        // The second track has the first one's layout, so its best run and ghost are already there.
+        Assert.True(replays.ghost.IsShowing);
+        var pause = Scenes.FindComponent<PauseMenuView>()!;
+        pause.Pause();
+        rig.Host.Step();
+        var buttons = pause.panel.GetComponentInChildren<WatchButtons>()!;
+
+        buttons.best.Click();
+        rig.Host.Step();
+        Assert.True(replays.theater.IsOpen);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        rig.Host.Step(20);
+        Assert.True(replays.theater.Playback!.PlayTime > 0.2f);
+
+        rig.Host.Input.PulseKey(Key.Escape);
+        rig.Host.Step();
+        Assert.False(replays.theater.IsOpen);
+        Assert.True(pause.IsPaused);
+        Assert.True(rig.Controller.IsTrackRunning);
+    }
+}
