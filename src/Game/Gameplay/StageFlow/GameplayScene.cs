@@ -1,4 +1,5 @@
 using Engine;
+using Torqel2.Stage.Gameplay.Replays;
 using Torqel2.UI;
 
 namespace Torqel2.Stage.Gameplay;
@@ -66,5 +67,7 @@ public static class GameplayScene
         pause.paused = world.Sound.StopBikeMotorSounds;
         controller.inputHeld = () => pause.HoldsInput;
         hud.SkillKeyText.SceneObject.AddComponent<SkillKeyCaption>(k => k.label = hud.SkillKeyText);
+        StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
+            pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
     }
 }
