@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Torqel2.Menus;
+
+/// <summary>What the menus read as a press, a tap and "back", the same from the mouse, the keyboard and a gamepad.</summary>
+internal static class MenuInput
+{
+    /// <summary>The screen is being pressed: a finger or the mouse down, or Space, Enter or the pad's confirm button held.</summary>
+    public static bool IsPressed() =>
+        Input.TouchCount > 0 || Input.GetKey(Key.Space) || Input.GetKey(Key.Enter) || Input.GetGamepadButton(GamepadButton.South);
+
+    /// <summary>A fresh press this frame.</summary>
+    public static bool Tapped()
+    {
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+        return Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)
+            || Input.GetGamepadButtonDown(GamepadButton.South) || Back();
+    }
+
+    /// <summary>Escape, or the pad's back (East) button.</summary>
+    public static bool Back() => Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
+}
