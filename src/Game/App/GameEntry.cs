@@ -63,5 +63,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         Scenes.Register(ReplayScene.Name, ReplayScene.Build);
+        Scenes.Register(Menus.MainMenuScene.Name, Menus.MainMenuScene.Build);
+        Scenes.Register(ChestCeremonyScene.Name, ChestCeremonyScene.Build);
     }
 }
