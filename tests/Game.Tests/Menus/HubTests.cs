@@ -1,0 +1,120 @@
+using Engine;
+using Game.Data;
+using Lattix.Core;
+using Torqel2;
+using Torqel2.Menus;
+using Torqel2.Stage;
+
+namespace Game.Tests.Menus;
+
+[Collection(MenusCollection.Name)]
+public sealed class HubTests : IDisposable
+{
+    private readonly MenuHost menu = new();
+
+    public void Dispose() => menu.Dispose();
+
+    /// <summary>A stage-group database of <paramref name="count"/> groups, in place of the shipped one.</summary>
+    private static List<string> UseStageGroups(int count)
+    {
+        var database = new StageGroupLocalDatabase();
+        for (var i = 1; i <= count; i++)
+        {
+            database.stageGroups.Add(new StageGroupLocalDatabase.LocalStageGroup { Name = $"desert-{i}", StageNames = [$"desert-{i}-1"] });
+        }
+        Resources.Register(StageGroupLocalDatabase.RESOURCE_NAME, database);
+        return database.GetAllNames();
+    }
+
+    private static void WinStages(IEnumerable<string> groups)
+    {
+        var progress = SharedAssets.Get<PlayerProgressBox>();
+        foreach (var group in groups)
+        {
+            progress.Data.SetStars(group, 3);
+        }
+        progress.UpdateData(progress.Data);
+    }
+
+    [Theory]
+    [InlineData(0, ScreenNames.Map)]
+    [InlineData(1, ScreenNames.Map)]
+    [InlineData(2, ScreenNames.Hub)]
+    public void ThePlayersFirstTwoStagesSendTheHubOnToTheMap(int won, string expected)
+    {
+        WinStages(UseStageGroups(10).Take(won));
+
+        var screens = menu.OpenMenu();
+
+        Assert.Equal(expected, screens.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    public void TheRankingAndGroupChatPanelAppearsFromTheNinthStageOn(int won, bool shown)
+    {
+        WinStages(UseStageGroups(10).Take(won));
+
+        menu.OpenMenu(ScreenNames.Hub);
+
+        var panel = Scenes.FindComponent<RankingAndWpp>(includeInactive: true)!;
+        Assert.Equal(shown, panel.SceneObject.ActiveSelf);
+        Assert.Equal(ScreenNames.Hub, panel.screenLocation);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    [InlineData(40, true)]
+    public void TheRankingRuleCountsFromTheNinthStage(int currentStage, bool shown) =>
+        Assert.Equal(shown, RankingAndWpp.IsShownAt(currentStage));
+
+    [Fact]
+    public void TheWorldButtonCountsTheWonStagesAndOpensTheMap()
+    {
+        var groups = UseStageGroups(40);
+        WinStages(groups.Take(3));
+        var screens = menu.OpenMenu(ScreenNames.Hub);
+        var hub = Scenes.FindComponent<HubScreen>()!;
+
+        Assert.Equal("03/40", hub.levelCountText.Text);
+        Assert.Equal(SharedAssets.Get<PlayerBikeCardsDataBox>().Data.BikeCards.Count, hub.upgradableCardViews.Count);
+
+        hub.worldButton.Click();
+        Assert.Equal(ScreenNames.Map, screens.CurrentScreen);
+        menu.Press(Key.Escape);
+        Assert.Equal(ScreenNames.Hub, screens.CurrentScreen);
+    }
+
+    [Fact]
+    public void TheFreeChestWaitsItsCountdownThenOpensOnceAndReturnsToTheHub()
+    {
+        WinStages(UseStageGroups(10).Take(2));
+        menu.OpenMenu(ScreenNames.Hub);
+        var chest = Scenes.FindComponent<TimedChest>()!;
+        var box = SharedAssets.Get<PlayerTimedChestBox>();
+        var now = box.Data.GetNextOpenDateTime() - TimeSpan.FromMinutes(2);
+        chest.utcNow = () => now;
+        chest.Refresh();
+        menu.Host.Step();
+        Assert.False(chest.IsAvailable);
+        Assert.Equal("2m 0s", chest.timerText.Text);
+
+        chest.chestButton.Click();
+        menu.Host.Step(2);
+        Assert.Equal(ScreenNames.MainMenu, Scenes.ActiveSceneName);
+
+        now += TimeSpan.FromMinutes(2);
+        chest.Refresh();
+        Assert.True(chest.IsAvailable);
+        chest.chestButton.Click();
+        menu.Host.Step(2);
+        Assert.Equal(ChestScreen.SCENE_NAME, Scenes.ActiveSceneName);
+        Assert.Equal(TimedChest.CHEST_ID, ChestScreen.chestId);
+        Assert.Equal(ScreenNames.Hub, ScreenController.ScreenAfterChangeScene);
+        Assert.False(box.Data.IsChestAvailable(now));
+        Assert.Equal(1, SharedAssets.Get<PlayerStatisticsBox>().Data.lifetimeOpenChests);
+    }
+}
