@@ -19,7 +19,7 @@ internal static class HubScreenBuilder
 
     public sealed record Popups(Transform Layer, DialogPopup Dialog, LoadingPopup Loading, TextInputPopup TextInput);
 
-    public static HubScreen Build(Transform parent, Popups popups, Action goToMap)
+    public static HubScreen Build(Transform parent, Popups popups, Action goToMap, Action goToDevelopment)
     {
         var screen = MenuUi.Fill(ScreenNames.Hub, parent, active: false);
         var backdrop = MenuUi.Fill("Backdrop", screen.Transform);
@@ -39,6 +39,11 @@ internal static class HubScreenBuilder
         BuildTimedChest(content);
         var offerSlot = MenuUi.Rect("Chest Offer Slot", content.Transform, new Vector2(1f, 1f), new Vector2(420f, 150f), new Vector2(-40f, -420f), new Vector2(1f, 1f));
         var cards = BuildCards(content);
+        if (App.IsDevelopmentBuild)
+        {
+            var dev = MenuUi.Button("Development", content.Transform, "DEV", new Vector2(0.5f, 1f), new Vector2(160f, 76f), new Vector2(0f, -70f), MenuUi.Danger, 34f);
+            dev.Button.Clicked += goToDevelopment;
+        }
 
         return screen.SceneObject.AddComponent<HubScreen>(h =>
         {

@@ -31,8 +31,10 @@ public static class MainMenuScene
         var loading = LoadingPopup.Create(popupLayer.Transform);
         var playStage = PlayStagePopupBuilder.Create(popupLayer.Transform, loading);
         var popups = new HubScreenBuilder.Popups(popupLayer.Transform, DialogPopup.Create(popupLayer.Transform), loading, TextInputPopup.Create(popupLayer.Transform));
-        var hub = HubScreenBuilder.Build(screens.Transform, popups, () => controller.GoToScreen(ScreenNames.Map));
+        var hub = HubScreenBuilder.Build(screens.Transform, popups, () => controller.GoToScreen(ScreenNames.Map),
+            () => controller.GoToScreen(ScreenNames.Development));
         var map = SagaScreenBuilder.Build(screens.Transform, playStage, () => controller.GoToScreen(ScreenNames.Hub));
+        var development = DevelopmentScreenBuilder.Build(screens.Transform, () => controller.GoToScreen(ScreenNames.Hub));
         // The loading view covers everything, the other popups included.
         loading.Transform.SetAsLastSibling();
 
@@ -40,6 +42,7 @@ public static class MainMenuScene
         [
             new ScreenInfo { screenName = ScreenNames.Hub, screenObject = hub.SceneObject },
             new ScreenInfo { screenName = ScreenNames.Map, screenObject = map.SceneObject },
+            new ScreenInfo { screenName = ScreenNames.Development, screenObject = development.SceneObject },
         ];
         new SceneObject("Main Menu Start").AddComponent<MainMenuStart>();
         controller.SceneObject.SetActive(true);
