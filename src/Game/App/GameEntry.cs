@@ -8,7 +8,7 @@ namespace Torqel2;
 
 /// <summary>
 /// The game's composition root, run the same way by the window and by the headless host: it registers the game's
-/// scenes and opens the main menu, or the scene named with <c>--scene NAME</c>. Hosts may add scenes of their own
+/// scenes and opens the start-up scene (which goes on to the main menu), or the scene named with <c>--scene NAME</c>. Hosts may add scenes of their own
 /// (the desktop's showcase); the first of them opens while the game has no main menu yet.
 /// </summary>
 public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) : IGameEntry
@@ -24,7 +24,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     public string FirstScene => replayRun ? ReplayScene.Name
         : freePlay ? FreePlayScene.Name
         : stageRun ? GameplayScene.Name
-        : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? MainMenuScene : hostScenes[0].Name;
+        : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? StartupScene.Name : hostScenes[0].Name;
 
     public void Configure(HostBase host)
     {
@@ -32,6 +32,8 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         PlatformLibraries.Register();
         BillingLibraries.Register();
         RegisterGameScenes();
+        // The application-wide objects come with the first scene, whichever it is.
+        Scenes.Loaded += _ => StartupScene.BuildApplicationObjects();
         if (ReplayLaunch.ReplayArgument(Environment.GetCommandLineArgs()) is { } replay)
         {
             ReplayLaunch.Select(replay, ReplayLaunch.IsBenchmark(Environment.GetCommandLineArgs()));
@@ -60,6 +62,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     /// <summary>The game's scenes, by the names the game loads them with.</summary>
     private static void RegisterGameScenes()
     {
+        Scenes.Register(StartupScene.Name, StartupScene.Build);
         Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         Scenes.Register(ReplayScene.Name, ReplayScene.Build);

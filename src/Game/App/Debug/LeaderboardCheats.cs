@@ -1,0 +1,60 @@
+using Lattix.Core;
+using Engine;
+using Fernwald.FastLeaderboard;
+using Game.Data;
+using Game.Services;
+using Torqel2.Stage;
+
+namespace Torqel2;
+
+/// <summary>A console operation that fills every stage group's leaderboard with ten made-up riders.</summary>
+public sealed class LeaderboardCheats
+{
+    private const int FakePlayers = 10;
+
+    private static readonly string[] AnimalNames =
+    [
+        "Bee", "Cat", "Chicken", "Chimpanzee", "Cow", "Coyote", "Crab", "Deer", "Dog", "Dove", "Ducks", "Elephant", "Fish",
+        "Fox", "Giraffe", "Goat", "Goldfish", "Hamster", "Hedgehong", "Hippopotamus", "Horse", "Kangaroo", "Kitten", "Koala",
+        "Leopard", "Lion", "Mole", "Monkey", "Mouse", "Otter", "Ox", "Panda", "Parrot", "Pig", "Puppy", "Rabbit", "Sheep",
+        "Shrimp", "Squirrel", "Tropical fish", "Turkey", "Turtle", "Walrus",
+    ];
+
+    private static readonly string[] Adjectives =
+    [
+        "Amused", "Ancient", "Angry", "Annoyed", "Average", "Bad", "Beautiful", "Big", "Brave", "Breezy", "Broken", "Calm",
+        "Careful", "Charming", "Cheerful", "Chilly", "Clumsy", "Confused", "Cool", "Crazy", "Creepy", "Dangerous", "Delicious",
+        "Dirty", "Dizzy", "Eager", "Energetic", "Evil", "Faithful", "Fantastic", "Fast", "Fierce", "Foolish", "Fresh",
+        "Friendly", "Funny", "Fuzzy", "Gentle", "Good", "Gorgeous", "Grumpy", "Handsome", "Happy", "Healthy", "Helpful",
+        "Hilarious", "Hot", "Hungry", "Icy", "Jolly", "Kind", "Lazy", "Loud", "Lovely", "Lucky", "Magnificent", "Melodic",
+        "Mighty", "Modern", "Mysterious", "Naughty", "Nice", "Odd", "Ordinary", "Perfect", "Quickest", "Silly", "Smart",
+        "Spicy", "Tanned", "Wicked",
+    ];
+
+    public static LeaderboardCheats Instance { get; } = new();
+
+    /// <summary>The component whose routines carry the submissions; the debug console's own by default.</summary>
+    public Component? routineRunner;
+
+    public StevraServiceBox stevraServiceBox => SharedAssets.Get<StevraServiceBox>();
+
+    public void FillLeaderboardWithRandomPeople()
+    {
+        var runner = routineRunner is { IsDestroyed: false } ? routineRunner : DebugConsole.Instance;
+        if (runner is null) return;
+        var client = new MetagameStevraClient(stevraServiceBox.Service);
+        for (int i = 0; i < FakePlayers; i++)
+        {
+            var name = Adjectives[Random.Shared.Next(Adjectives.Length)] + " " + AnimalNames[Random.Shared.Next(AnimalNames.Length)];
+            var id = Guid.NewGuid().ToString("D");
+            var score = i * 10 + 10;
+            foreach (var groupName in StageGroupLocalDatabase.Get().GetAllNames())
+            {
+                var leaderboardName = LeaderboardNames.GetLeaderboardName(groupName);
+                new Leaderboard(leaderboardName, name, id, client, runner).SubmitScore(score,
+                    () => Log.Info("Score for player " + name + " (" + id + ") successfully submitted on leaderboard " + leaderboardName + "!"),
+                    () => Log.Error("Fail to submit score for player " + name + " (" + id + ") on leaderboard " + leaderboardName));
+            }
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Torqel2;
+
+/// <summary>
+/// The settings overlay, opened from the menus and the pause menu: music and sound volumes, full screen and the
+/// ride's keys. A key is changed by clicking its button and pressing the new key (Escape leaves it as it was).
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    private const float VolumeStep = 0.1f;
+
+    private static SettingsPanel? instance;
+    private static object? instanceHost;
+
+    public SceneObject overlay = null!;
+    public Label musicValue = null!;
+    public Label soundValue = null!;
+    public Label fullScreenValue = null!;
+    public Dictionary<GameAction, Label> keyLabels = [];
+
+    private GameAction? waitingFor;
+    private int waitStartFrame;
+
+    /// <summary>The panel of the running host, or none.</summary>
+    public static SettingsPanel? Instance =>
+        instance is { IsDestroyed: false } && ReferenceEquals(instanceHost, Korv.SingletonHost.Current) ? instance : null;
+
+    public bool IsOpen => overlay.ActiveSelf;
+
+    public GameAction? WaitingFor => waitingFor;
+
+    /// <summary>Opens the panel of the running program, if it has one.</summary>
+    public static void Show() => Instance?.Open();
+
+    public void Open()
+    {
+        overlay.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        waitingFor = null;
+        overlay.SetActive(false);
+    }
+
+    public void ChangeMusic(int steps) => DesktopSettings.MusicVolume += steps * VolumeStep;
+
+    public void ChangeSound(int steps) => DesktopSettings.SoundVolume += steps * VolumeStep;
+
+    public void SwitchFullScreen() => DesktopSettings.FullScreen = !DesktopSettings.FullScreen;
+
+    public void WaitForKey(GameAction action)
+    {
+        waitingFor = action;
+        waitStartFrame = Time.FrameCount;
+    }
+
+    public void ResetKeys() => KeyBindings.ResetAll();
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        instanceHost = Korv.SingletonHost.Current;
+        SceneObject.SurviveSceneLoads();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsOpen) return;
+        if (waitingFor is { } action && Time.FrameCount > waitStartFrame)
+        {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                waitingFor = null;
+            }
+            else if (PressedKey() is { } key)
+            {
+                KeyBindings.Set(action, key);
+                waitingFor = null;
+            }
+        }
+        else if (waitingFor is null && Input.GetKeyDown(Key.Escape))
+        {
+            Close();
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        musicValue.Text = Percent(DesktopSettings.MusicVolume);
+        soundValue.Text = Percent(DesktopSettings.SoundVolume);
+        fullScreenValue.Text = DesktopSettings.FullScreen ? "On" : "Off";
+        foreach (var (action, label) in keyLabels)
+        {
+            label.Text = waitingFor == action ? "Press a key…" : KeyBindings.Get(action).ToString();
+        }
+    }
+
+    private static Key? PressedKey()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (KeyBindings.IsBindable(key) && Input.GetKeyDown(key)) return key;
+        }
+        return null;
+    }
+
+    private static string Percent(float volume) => MathF.Round(volume * 100f) + "%";
+}
