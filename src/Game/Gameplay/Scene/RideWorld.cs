@@ -129,6 +129,11 @@ public sealed class RideWorld
             g.stageFinishedAudioSource = Source("Stage Finished", RideAudio.StageWin, false, 0.9f);
             g.playShort = clip =>
             {
+                if (SoundManager.Instance is { } manager)
+                {
+                    manager.PlayShort(clip);
+                    return;
+                }
                 shortSource.Clip = clip;
                 shortSource.Play();
             };
