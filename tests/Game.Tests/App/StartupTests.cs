@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Hosting;
+using Korv.Core;
+using Torqel2;
+
+namespace Game.Tests.App;
+
+[Collection(AppCollection.Name)]
+public sealed class StartupTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("startup").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    [Fact]
+    public void TheFirstLaunchMakesThePlayerAndAnnouncesItsIdOnceAndEveryLaunchOpensTheMainMenu()
+    {
+        var announced = new List<string>();
+        void Record(string id) => announced.Add(id);
+        PlayerProfile.PlayerIdChanged += Record;
+        try
+        {
+            var first = Launch();
+            var second = Launch();
+
+            Assert.Equal(first.PlayerId, second.PlayerId);
+            Assert.Equal([first.PlayerId], announced);
+            Assert.All(new[] { first, second }, run => Assert.Equal(Startup.NextScene, run.Scene));
+            Assert.Contains("[DEBUG] userId: " + first.PlayerId + "  || name: ", first.Log);
+        }
+        finally
+        {
+            PlayerProfile.PlayerIdChanged -= Record;
+        }
+    }
+
+    [Fact]
+    public void TwentyRemindersInTheirOrderFromSixToThreeHundredAndSixtyHoursWithNoAnalyticsId()
+    {
+        var before = DateTime.UtcNow;
+        var reminders = Startup.Reminders().ToList();
+
+        Assert.Equal(20, reminders.Count);
+        var hours = reminders.Select(r => (int)Math.Round((r.FireUtcDate - before).TotalHours)).ToArray();
+        Assert.Equal([12, 36, 60, 84, 108, 6, 30, 54, 78, 102, 18, 66, 114, 162, 210, 72, 144, 216, 288, 360], hours);
+        Assert.Equal((6, 360), (hours.Min(), hours.Max()));
+        Assert.All(reminders, r => Assert.Equal("", r.AnalyticsId));
+        Assert.Equal(("😭 We miss you 😭", "Come back and ROCK with you bikes"), (reminders[^1].Title, reminders[^1].Message));
+        Assert.Equal(4, reminders.Select(r => r.Title).Distinct().Count());
+    }
+
+    private (string PlayerId, string Scene, string Log) Launch()
+    {
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder });
+        host.Start(new GameEntry());
+        if (!Scenes.IsRegistered(Startup.NextScene)) Scenes.Register(Startup.NextScene, () => { });
+        Assert.Equal(StartupScene.Name, Scenes.ActiveSceneName);
+        host.StepUntil(() => Scenes.ActiveSceneName == Startup.NextScene, maxFrames: 30);
+        Assert.NotNull(SoundManager.Instance);
+        return (PlayerProfile.PlayerId, Scenes.ActiveSceneName, string.Join("\n", host.LogEntries.Select(e => e.Message)));
+    }
+}
