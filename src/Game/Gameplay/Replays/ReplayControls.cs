@@ -20,6 +20,7 @@ public sealed class ReplayControls : Component
     public Button[] speedButtons = [];
     public Image[] speedImages = [];
     private ReplayTheater? theater;
+    private float runLength;
 
     public static ReplayControls Build(int sortOrder)
     {
@@ -69,6 +70,8 @@ public sealed class ReplayControls : Component
     {
         theater = owner;
         title.Text = text;
+        var run = owner.Playback?.Replay;
+        runLength = run is null ? 0f : run.Finished ? run.FinishTime : run.Frames.Sum(f => f.FrameTime);
         bar.SetActive(true);
         pauseButton.Select();
         Refresh(owner);
@@ -77,8 +80,7 @@ public sealed class ReplayControls : Component
     public void Refresh(ReplayTheater owner)
     {
         if (owner.Playback is not { } playback) return;
-        var end = playback.Replay.Finished ? playback.Replay.FinishTime : playback.Replay.Frames.Sum(f => f.FrameTime);
-        clock.Text = $"{Format(playback.PlayTime)} / {Format(end)}   {SpeedText(owner.Speed)}"
+        clock.Text = $"{Format(playback.PlayTime)} / {Format(runLength)}   {SpeedText(owner.Speed)}"
             + (playback.IsAtEnd ? playback.Replay.Finished ? "   Finished" : "   Run over" : "");
         pauseText.Text = owner.IsPaused ? "Play" : "Pause";
         for (int i = 0; i < speedImages.Length; i++)
