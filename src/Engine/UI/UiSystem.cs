@@ -12,16 +12,13 @@ namespace Engine.UI;
 public sealed class UiSystem
 {
     private const float DragThresholdPixels = 8f;
-    private const float RepeatDelay = 0.4f;
-    private const float RepeatInterval = 0.12f;
     private static readonly ConditionalWeakTable<EngineContext, UiSystem> Systems = new();
 
     private readonly Dictionary<int, PointerState> pointers = new();
     private readonly List<(RectTransform Rect, RectF? Clip)> targets = new();
     private readonly List<(Selectable Selectable, int Canvas)> selectables = new();
     private int processedFrame = -1;
-    private Vector2 heldDirection;
-    private float directionTimer;
+    private readonly FocusNavigation navigation = new();
     private float backspaceTimer;
 
     public static UiSystem Current => Systems.GetValue(EngineContext.Current, _ => new UiSystem());
@@ -288,93 +285,20 @@ public sealed class UiSystem
 
     private void ProcessTyping(InputField field)
     {
-        var backspaces = Repeats(Key.Backspace, ref backspaceTimer);
+        var backspaces = KeyRepeat.Count(Key.Backspace, ref backspaceTimer);
         field.ApplyTyping(Input.InputString, backspaces, Input.GetKeyDown(Key.Enter), Input.GetKeyDown(Key.Escape));
     }
 
     private void ProcessNavigation()
     {
-        var direction = ReadDirection();
-        var tab = Input.GetKeyDown(Key.Tab);
-        var submit = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
-        if (direction == Vector2.Zero && !tab && !submit)
+        var (moveTo, submit) = navigation.Read(selectables, Selected, FocusVisible);
+        if (moveTo is not null)
         {
-            return;
-        }
-        var candidates = Candidates();
-        if (candidates.Count == 0)
-        {
-            return;
-        }
-        if (direction != Vector2.Zero || tab)
-        {
-            Selectable next;
-            if (Selected is null || !candidates.Contains(Selected) || !FocusVisible)
-            {
-                next = Selected is not null && candidates.Contains(Selected) ? Selected : FirstInReadingOrder(candidates);
-            }
-            else if (tab)
-            {
-                var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-                var i = candidates.IndexOf(Selected);
-                next = candidates[(i + (shift ? candidates.Count - 1 : 1)) % candidates.Count];
-            }
-            else
-            {
-                next = Nearest(Selected, candidates, direction) ?? Selected;
-            }
-            Select(next);
+            Select(moveTo);
             FocusVisible = true;
-            Reveal(next);
+            Reveal(moveTo);
         }
-        else if (submit && FocusVisible && Selected is { IsInteractableInHierarchy: true } focused && candidates.Contains(focused))
-        {
-            focused.OnSubmit();
-        }
-    }
-
-    /// <summary>Navigable, interactable selectables of the topmost canvas that has any: a popup keeps the focus to itself.</summary>
-    private List<Selectable> Candidates()
-    {
-        var usable = selectables.Where(p => p.Selectable.Navigable && p.Selectable.IsInteractableInHierarchy).ToList();
-        if (usable.Count == 0)
-        {
-            return new List<Selectable>();
-        }
-        var top = usable.Max(p => p.Canvas);
-        return usable.Where(p => p.Canvas == top).Select(p => p.Selectable).ToList();
-    }
-
-    private static Selectable FirstInReadingOrder(List<Selectable> candidates) =>
-        candidates.OrderByDescending(s => MathF.Round(s.RectTransform.WorldRect.Center.Y / 40f)).ThenBy(s => s.RectTransform.WorldRect.Center.X).First();
-
-    /// <summary>The candidate closest in <paramref name="direction"/>, favouring ones straight ahead over ones off to the side.</summary>
-    private static Selectable? Nearest(Selectable from, List<Selectable> candidates, Vector2 direction)
-    {
-        var origin = from.RectTransform.WorldRect.Center;
-        Selectable? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var candidate in candidates)
-        {
-            if (candidate == from)
-            {
-                continue;
-            }
-            var delta = candidate.RectTransform.WorldRect.Center - origin;
-            var ahead = Vector2.Dot(delta, direction);
-            if (ahead <= 1f)
-            {
-                continue;
-            }
-            var aside = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            var score = ahead + aside * 2f;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = candidate;
-            }
-        }
-        return best;
+        submit?.OnSubmit();
     }
 
     private static void Reveal(Selectable selectable)
@@ -387,70 +311,6 @@ public sealed class UiSystem
                 return;
             }
         }
-    }
-
-    /// <summary>This frame's navigation direction: a fresh press, or a held one repeating.</summary>
-    private Vector2 ReadDirection()
-    {
-        var held = Vector2.Zero;
-        var stickX = Input.GetGamepadAxis(GamepadAxis.LeftX);
-        var stickY = Input.GetGamepadAxis(GamepadAxis.LeftY);
-        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DPadUp) || stickY > 0.6f)
-        {
-            held = Vector2.UnitY;
-        }
-        else if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DPadDown) || stickY < -0.6f)
-        {
-            held = -Vector2.UnitY;
-        }
-        else if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DPadLeft) || stickX < -0.6f)
-        {
-            held = -Vector2.UnitX;
-        }
-        else if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DPadRight) || stickX > 0.6f)
-        {
-            held = Vector2.UnitX;
-        }
-        if (held == Vector2.Zero)
-        {
-            heldDirection = Vector2.Zero;
-            return Vector2.Zero;
-        }
-        if (held != heldDirection)
-        {
-            heldDirection = held;
-            directionTimer = RepeatDelay;
-            return held;
-        }
-        directionTimer -= Time.UnscaledDeltaTime;
-        if (directionTimer > 0f)
-        {
-            return Vector2.Zero;
-        }
-        directionTimer += RepeatInterval;
-        return held;
-    }
-
-    /// <summary>How many times a held key acts this frame: once when pressed, then repeating after a delay.</summary>
-    private static int Repeats(Key key, ref float timer)
-    {
-        if (Input.GetKeyDown(key))
-        {
-            timer = RepeatDelay;
-            return 1;
-        }
-        if (!Input.GetKey(key))
-        {
-            return 0;
-        }
-        timer -= Time.UnscaledDeltaTime;
-        var count = 0;
-        while (timer <= 0f)
-        {
-            timer += RepeatInterval;
-            count++;
-        }
-        return count;
     }
 
     private static T? FindUp<T>(Transform? t) where T : class
