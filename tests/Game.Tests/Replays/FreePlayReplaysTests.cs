@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Tests.Gameplay;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
@@ -110,6 +111,8 @@ public class FreePlayReplaysTests : IDisposable
         host.Input.PulseKey(Key.B);
         host.Step();
         Assert.True(replays.theater.IsOpen);
+        var banner = Scenes.FindComponent<FreePlayHud>()!.banner.GetComponent<OpacityGroup>()!;
+        Assert.Equal(0f, banner.Alpha);
         Assert.True(loop.drivenFromOutside);
         Assert.False(loop.BikeView!.SceneObject.ActiveSelf);
         Assert.NotNull(DrawList.Capture().FindText("Best run"));
@@ -141,5 +144,6 @@ public class FreePlayReplaysTests : IDisposable
         Assert.False(loop.drivenFromOutside);
         Assert.True(loop.BikeView!.SceneObject.ActiveSelf);
         Assert.Null(DrawList.Capture().FindText("Best run"));
+        Assert.Equal(1f, banner.Alpha);
     }
 }

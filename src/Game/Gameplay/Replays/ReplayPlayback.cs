@@ -74,8 +74,9 @@ public sealed class ReplayPlayback : IDisposable
         if (nextSnapshot >= snapshots.Count || snapshots[nextSnapshot].FramesPlayed != FramesPlayed) return;
         var snapshot = snapshots[nextSnapshot++];
         if (snapshot.Matches(bike)) return;
-        Resyncs++;
-        Log.Warning($"[Replay] The run drifted from its recording at frame {FramesPlayed}; it is put back on the recorded bodies.");
+        // One line per playback: a replay from an older physics drifts at every snapshot.
+        if (Resyncs++ == 0)
+            Log.Warning($"[Replay] The run drifted from its recording at frame {FramesPlayed}; it is put back on the recorded bodies.");
         Drifted?.Invoke(snapshot);
         snapshot.ApplyTo(bike);
     }

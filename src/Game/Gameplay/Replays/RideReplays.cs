@@ -14,6 +14,8 @@ public sealed class RideReplays : Component
     public ReplayTheater theater = null!;
     public ReplayHud hud = null!;
     public bool watchKeys;
+    /// <summary>Clears the scene's own screens off the replay when watching with the keys; returns what puts them back.</summary>
+    public Func<Action> makeWay = () => () => { };
 
     public static RideReplays Attach(RideWorld world, Func<string> trackName, bool watchKeys = false)
     {
@@ -76,8 +78,14 @@ public sealed class RideReplays : Component
             GhostSetting.Enabled = !GhostSetting.Enabled;
             hud.ShowNote(GhostSetting.Enabled ? "Ghost on" : "Ghost off");
         }
-        else if (watchKeys && Input.GetKeyDown(Key.B)) WatchBest();
-        else if (watchKeys && Input.GetKeyDown(Key.L)) WatchLast();
+        else if (watchKeys && Input.GetKeyDown(Key.B)) WatchWithKeys(WatchBest);
+        else if (watchKeys && Input.GetKeyDown(Key.L)) WatchWithKeys(WatchLast);
+    }
+
+    private void WatchWithKeys(Func<Action?, bool> watch)
+    {
+        var putBack = makeWay();
+        if (!watch(putBack)) putBack();
     }
 
     private void ShowFinish(Replay run, Replay? previousBest) =>

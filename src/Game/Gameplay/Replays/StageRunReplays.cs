@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Torqel2.UI;
 
 namespace Torqel2.Stage.Gameplay.Replays;
@@ -19,25 +18,9 @@ public static class StageRunReplays
             pause.Resume();
             return pause.Pause;
         });
-        WatchButtons.Build(trackPopup.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), replays, () => Conceal(trackPopup));
+        WatchButtons.Build(trackPopup.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), replays, () => ReplayScreens.Conceal(trackPopup));
         foreach (var screen in endScreens)
-            WatchButtons.Build(screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), replays, () => Conceal(screen), height: 64f);
+            WatchButtons.Build(screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), replays, () => ReplayScreens.Conceal(screen), height: 64f);
         return replays;
-    }
-
-    /// <summary>Fades a screen out without stopping its routines or tweens; the action brings it back as it was.</summary>
-    private static Action Conceal(SceneObject screen)
-    {
-        var group = screen.GetComponent<OpacityGroup>() ?? screen.AddComponent<OpacityGroup>();
-        var (alpha, interactable, blocks) = (group.Alpha, group.Interactable, group.BlocksRaycasts);
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        return () =>
-        {
-            group.Alpha = alpha;
-            group.Interactable = interactable;
-            group.BlocksRaycasts = blocks;
-        };
     }
 }
