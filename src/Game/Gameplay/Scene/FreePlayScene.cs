@@ -38,7 +38,8 @@ public static class FreePlayScene
             m.coinTemplate = world.CoinTemplate;
         });
         world.Effects.bikeView = () => manager.BikeView;
-        RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
+        var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
+        replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
         manager.StageLoaded += _ =>
         {
             var bike = manager.BikeView?.BikeDesc;
