@@ -9,14 +9,12 @@ public static class MapNavigation
     public const string MapScreen = "Map";
 
     /// <summary>
-    /// The menu scene opens the screen named in its hand-over field; until the menus take that field over it is
-    /// kept here, and a build without the menu scene stays in the run rather than loading nothing.
+    /// The menu scene opens the screen named in its screen controller's hand-over field; a build without the menu
+    /// scene stays in the run rather than loading nothing.
     /// </summary>
-    public static string ScreenAfterChangeScene = "";
-
     public static void GoToMap()
     {
-        ScreenAfterChangeScene = MapScreen;
+        Menus.ScreenController.ScreenAfterChangeScene = MapScreen;
         if (!Scenes.IsRegistered(MainMenuScene))
         {
             Log.Warning($"There is no '{MainMenuScene}' scene to go back to.");
