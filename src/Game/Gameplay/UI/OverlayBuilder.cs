@@ -61,6 +61,9 @@ internal static class OverlayBuilder
             new Vector2(0f, -70f), StageScreenArt.Restart);
         var map = UiKit.TextButton(card.Transform, "Map Button", "MAP", UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
             new Vector2(0f, -200f), StageScreenArt.Map);
+        var settings = UiKit.TextButton(panel.Transform, "Settings Button", "SETTINGS", UiKit.Neutral, new Vector2(0.5f), new Vector2(360f, 84f),
+            new Vector2(0f, -400f), fontSize: 34f);
+        settings.Clicked += SettingsPanel.Show;
         return root.AddComponent<PauseMenuView>(p =>
         {
             p.panel = panel.SceneObject;
