@@ -39,6 +39,8 @@ internal static class HubScreenBuilder
         BuildTimedChest(content);
         var offerSlot = MenuUi.Rect("Chest Offer Slot", content.Transform, new Vector2(1f, 1f), new Vector2(420f, 150f), new Vector2(-40f, -420f), new Vector2(1f, 1f));
         var cards = BuildCards(content);
+        var settings = MenuUi.Button("Settings", content.Transform, "SETTINGS", new Vector2(0.5f, 1f), new Vector2(240f, 76f), new Vector2(220f, -70f), MenuUi.Secondary, 32f);
+        settings.Button.Clicked += SettingsPanel.Show;
         if (App.IsDevelopmentBuild)
         {
             var dev = MenuUi.Button("Development", content.Transform, "DEV", new Vector2(0.5f, 1f), new Vector2(160f, 76f), new Vector2(0f, -70f), MenuUi.Danger, 34f);
