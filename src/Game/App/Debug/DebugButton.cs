@@ -22,6 +22,7 @@ public sealed class DebugButton : Component
         {
             console.RemoveContainer(ProgressCheats.Instance);
             console.RemoveContainer(LeaderboardCheats.Instance);
+            console.RemoveContainer(MainMenuNavigationCheats.Instance);
         }
     }
 }

@@ -28,6 +28,7 @@ public static class DebugConsoleBuilder
         {
             console.AddContainer(ProgressCheats.Instance);
             console.AddContainer(LeaderboardCheats.Instance);
+            console.AddContainer(MainMenuNavigationCheats.Instance);
         }
         return console;
     }
