@@ -7,6 +7,7 @@ using Game.Data;
 using Game.Presenters;
 using Game.Services;
 using Lattix.Core;
+using Torqel2.Store;
 using Torqel2.Content.Art;
 using Torqel2.UI;
 
@@ -38,6 +39,7 @@ internal static class HubScreenBuilder
         var (world, count, locked) = BuildWorlds(content);
         BuildTimedChest(content);
         var offerSlot = MenuUi.Rect("Chest Offer Slot", content.Transform, new Vector2(1f, 1f), new Vector2(420f, 150f), new Vector2(-40f, -420f), new Vector2(1f, 1f));
+        StoreOffers.Build(offerSlot, popups.Layer);
         var cards = BuildCards(content);
         var settings = MenuUi.Button("Settings", content.Transform, "SETTINGS", new Vector2(0.5f, 1f), new Vector2(240f, 76f), new Vector2(220f, -70f), MenuUi.Secondary, 32f);
         settings.Button.Clicked += SettingsPanel.Show;

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Presenters;
 using Torqel2.Content.Art;
-using Torqel2.Effects;
 using Torqel2.Menus;
 
 namespace Torqel2.Store;
@@ -20,7 +19,7 @@ internal static class StoreOfferLayout
         var (root, darkArea, card, close) = Frame("Special Offer Popup", layer, "SPECIAL OFFER", ChestType.Gold);
         var total = MenuUi.Text("Total", card.Transform, "", 40f, new Vector2(0.5f, 0f), new Vector2(300f, 60f), new Vector2(-140f, 210f),
             Palette.Steel);
-        MenuUi.RoundedPanel(MenuUi.Rect("Strike", total.Transform, new Vector2(0.5f), new Vector2(150f, 5f)), 2f, Palette.Accent).RaycastTarget = false;
+        MenuUi.RoundedPanel(MenuUi.Rect("Strike", total.Transform, new Vector2(0.5f), new Vector2(96f, 5f)), 2f, Palette.Accent).RaycastTarget = false;
         var badge = MenuUi.RoundedPanel(MenuUi.Rect("Badge", card.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(140f, 210f)),
             35f, Palette.Accent);
         badge.RaycastTarget = false;

@@ -5,7 +5,6 @@ using Game.Data;
 using Game.Presenters;
 using Lattix.Core;
 using Torqel2.Content.Art;
-using Torqel2.Effects;
 using Torqel2.Menus;
 using Torqel2.UI;
 
@@ -17,14 +16,14 @@ namespace Torqel2.Store;
 /// </summary>
 public static class StoreOffers
 {
-    private static readonly Vector2 OfferButtonSize = new(420f, 68f);
+    private static readonly Vector2 OfferButtonSize = new(340f, 68f);
 
     public static void Build(RectTransform slot, Transform popupLayer)
     {
-        var special = MenuUi.Button("Special Offer", slot.Transform, "SPECIAL OFFER", new Vector2(0.5f, 1f), OfferButtonSize, Vector2.Zero,
-            MenuUi.Claim, 34f, new Vector2(0.5f, 1f));
-        var chest = MenuUi.Button("Chest Offer", slot.Transform, "CHEST OFFER", new Vector2(0.5f, 0f), OfferButtonSize, Vector2.Zero,
-            MenuUi.Secondary, 34f, new Vector2(0.5f, 0f));
+        var special = MenuUi.Button("Special Offer", slot.Transform, "SPECIAL OFFER", new Vector2(1f, 1f), OfferButtonSize, Vector2.Zero,
+            MenuUi.Claim, 32f, new Vector2(1f, 1f));
+        var chest = MenuUi.Button("Chest Offer", slot.Transform, "CHEST OFFER", new Vector2(1f, 0f), OfferButtonSize, Vector2.Zero,
+            MenuUi.Secondary, 32f, new Vector2(1f, 0f));
 
         var chestPopup = StoreOfferLayout.ChestOfferPopup(popupLayer);
         chest.Button.Clicked += () => chestPopup.SceneObject.SetActive(true);
