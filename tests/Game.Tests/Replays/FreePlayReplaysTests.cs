@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Gameplay;
+using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
@@ -95,6 +96,12 @@ public class FreePlayReplaysTests : IDisposable
         Assert.False(replays.ghost.IsShowing);
         Assert.Contains("Ghost off", replays.hud.Text);
         Assert.Single(DrawList.Capture().ByName("Chassis"));
+
+        // A key the player gave to a ride control stays that control's.
+        KeyBindings.Set(GameAction.Throttle, Key.G);
+        host.Input.PulseKey(Key.G);
+        host.Step();
+        Assert.False(GhostSetting.Enabled);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class ReplayHud : Component
     {
         if (!run.Finished) return;
         string text;
-        if (previousBest is not { Finished: true } best) text = "First finish: your ghost rides this time from now on";
+        if (previousBest is not { Finished: true } best) text = "First finish: your ghost rides this track from now on (G hides it)";
         else
         {
             float delta = run.FinishTime - best.FinishTime;

@@ -73,14 +73,18 @@ public sealed class RideReplays : Component
     protected override void OnUpdate()
     {
         if (theater.IsOpen) return;
-        if (Input.GetKeyDown(Key.G))
+        if (Pressed(Key.G))
         {
             GhostSetting.Enabled = !GhostSetting.Enabled;
             hud.ShowNote(GhostSetting.Enabled ? "Ghost on" : "Ghost off");
         }
-        else if (watchKeys && Input.GetKeyDown(Key.B)) WatchWithKeys(WatchBest);
-        else if (watchKeys && Input.GetKeyDown(Key.L)) WatchWithKeys(WatchLast);
+        else if (watchKeys && Pressed(Key.B)) WatchWithKeys(WatchBest);
+        else if (watchKeys && Pressed(Key.L)) WatchWithKeys(WatchLast);
     }
+
+    /// <summary>A replay key the player has not given to a ride control.</summary>
+    private static bool Pressed(Key key) =>
+        Input.GetKeyDown(key) && !Enum.GetValues<GameAction>().Any(action => KeyBindings.Get(action) == key);
 
     private void WatchWithKeys(Func<Action?, bool> watch)
     {
