@@ -53,18 +53,19 @@ public sealed class LoopbackServer : IDisposable
             }
             ThreadPool.QueueUserWorkItem(_ =>
             {
-                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-                var (status, body) = handler(context.Request, reader.ReadToEnd());
-                var bytes = Encoding.UTF8.GetBytes(body);
-                context.Response.StatusCode = status;
                 try
                 {
+                    using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                    var (status, body) = handler(context.Request, reader.ReadToEnd());
+                    var bytes = Encoding.UTF8.GetBytes(body);
+                    context.Response.StatusCode = status;
                     context.Response.OutputStream.Write(bytes);
                     context.Response.Close();
                 }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
                 {
-                    // The client gave up (time-out tests).
+                    // The client gave up (time-out tests) or the server was closed while a slow answer was pending;
+                    // an exception escaping a pool thread would end the whole test process.
                 }
             });
         }
