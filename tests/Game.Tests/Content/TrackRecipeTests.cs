@@ -44,7 +44,21 @@ public sealed class TrackRecipeTests
         Assert.NotNull(groups[1].Tracks.Single().Stage.boards);
     }
 
+    [Fact]
+    public void A_curve_is_laid_as_short_forward_boards_from_the_cursor_to_its_end()
+    {
+        Stage stage = TrackRecipe.Parse("track t\n flat 2\n curve 3 0 3 2 6 2\n finish").Single().Tracks.Single().Stage;
+        Board[] curve = stage.boards!.Where(b => b.v1.X >= 2f && b.v2.X <= 8f + 1e-3f).ToArray();
+
+        Assert.True(curve.Length >= 12);
+        Assert.Equal(new Vector2(2f, 0f), curve[0].v1);
+        Assert.Equal(new Vector2(8f, 2f), curve[^1].v2);
+        Assert.All(curve, b => Assert.True(b.v2.X > b.v1.X && b.width <= 0.51f));
+        Assert.All(curve.Zip(curve.Skip(1)), pair => Assert.Equal(pair.First.v2, pair.Second.v1));
+    }
+
     [Theory]
+    [InlineData("track t\n  curve 1 1 2 2", "recipe:2", "needs 6")]
     [InlineData("track t\n  jump 3", "recipe:2", "unknown shape")]
     [InlineData("track t\n  flat ten", "recipe:2", "not a number")]
     [InlineData("track t\n  flat -2", "recipe:2", "above 0")]

@@ -53,6 +53,24 @@ public sealed class TrackBuilder
         return this;
     }
 
+    /// <summary>
+    /// A smooth cubic Bézier from the cursor to <paramref name="end"/> (relative), shaped by two control points
+    /// (relative to the cursor), laid as boards of even length. Samples that would run backwards are left out, so
+    /// the ground always goes forward.
+    /// </summary>
+    public TrackBuilder Curve(Vector2 control1, Vector2 control2, Vector2 end)
+    {
+        Vector2 start = cursor;
+        var path = new CurvePathTool.Path(start) { points = [start, start + control1, start + control2, start + end] };
+        Vector2[] samples = path.CalculateEvenlySpacedPoints(CurveStep);
+        foreach (Vector2 point in samples.Skip(1))
+        {
+            if (point.X > cursor.X) LineTo(point);
+        }
+        if (Vector2.Distance(cursor, start + end) > 1e-3f) LineTo(start + end);
+        return this;
+    }
+
     /// <summary>A kicker: a concave rise whose lip leaves the ground at the given angle. Follow it with a gap.</summary>
     public TrackBuilder Ramp(float length, float height)
     {

@@ -94,6 +94,7 @@ public static class TrackRecipe
             case "slope": Expect(w, 3, where); b.Slope(Positive(A(1), where), A(2)); break;
             case "hill": Expect(w, 3, where); b.Hill(Positive(A(1), where), A(2)); break;
             case "bumps": Expect(w, 4, where); b.Bumps((int)Positive(A(1), where), Positive(A(2), where), A(3)); break;
+            case "curve": Expect(w, 7, where); b.Curve(new Vector2(A(1), A(2)), new Vector2(A(3), A(4)), new Vector2(Positive(A(5), where), A(6))); break;
             case "ramp": Expect(w, 3, where); b.Ramp(Positive(A(1), where), A(2)); break;
             case "gap": Expect(w, 2, where); b.Gap(Positive(A(1), where), w.Length > 2 ? A(2) : 0f); break;
             case "drop": Expect(w, 2, where); b.Drop(Positive(A(1), where)); break;
