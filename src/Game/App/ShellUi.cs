@@ -30,6 +30,13 @@ internal static class ShellUi
         return (root, panel);
     }
 
+    /// <summary>Hides an overlay and lets go of the keyboard focus if one of its buttons held it.</summary>
+    public static void Hide(SceneObject overlay)
+    {
+        if (UiSystem.Current.Selected is { } focused && focused.Transform.IsChildOf(overlay.Transform)) UiSystem.Current.Select(null);
+        overlay.SetActive(false);
+    }
+
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null) =>
         new SceneObject(name, parent).AddComponent<RectTransform>().Place(anchor, size, position, pivot ?? new Vector2(0.5f));
 

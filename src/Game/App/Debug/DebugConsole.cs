@@ -51,8 +51,13 @@ public sealed class DebugConsole : Component
 
     public void Toggle()
     {
-        overlay.SetActive(!overlay.ActiveSelf);
-        if (IsOpen) Rebuild();
+        if (IsOpen)
+        {
+            ShellUi.Hide(overlay);
+            return;
+        }
+        overlay.SetActive(true);
+        Rebuild();
     }
 
     /// <summary>Shows that container's entries from the next frame (the clicked button is one of the rows replaced).</summary>
@@ -118,7 +123,7 @@ public sealed class DebugConsole : Component
         }
         else if (entry.ValueType != typeof(string))
         {
-            ShellUi.Button(row.Transform, "Less", "−", right, new Vector2(56f, RowHeight - 12f), new Vector2(-100f, 0f), () => entry.Nudge(-1), 34f);
+            ShellUi.Button(row.Transform, "Less", "-", right, new Vector2(56f, RowHeight - 12f), new Vector2(-100f, 0f), () => entry.Nudge(-1), 34f);
             ShellUi.Button(row.Transform, "More", "+", right, new Vector2(56f, RowHeight - 12f), new Vector2(-36f, 0f), () => entry.Nudge(1), 34f);
         }
     }

@@ -44,7 +44,7 @@ public sealed class SettingsPanel : Component
     public void Close()
     {
         waitingFor = null;
-        overlay.SetActive(false);
+        ShellUi.Hide(overlay);
     }
 
     public void ChangeMusic(int steps) => DesktopSettings.MusicVolume += steps * VolumeStep;
@@ -98,7 +98,7 @@ public sealed class SettingsPanel : Component
         fullScreenValue.Text = DesktopSettings.FullScreen ? "On" : "Off";
         foreach (var (action, label) in keyLabels)
         {
-            label.Text = waitingFor == action ? "Press a key…" : KeyBindings.Get(action).ToString();
+            label.Text = waitingFor == action ? "Press a key..." : KeyBindings.Get(action).ToString();
         }
     }
 

@@ -66,7 +66,7 @@ public static class SettingsPanelBuilder
     private static Label StepperRow(RectTransform panel, string name, float y, Action less, Action more)
     {
         var row = Row(panel, name, y);
-        ShellUi.Button(row.Transform, "Less", "−", new Vector2(1f, 0.5f), new Vector2(70f, 60f), new Vector2(-440f, 0f), less, 40f);
+        ShellUi.Button(row.Transform, "Less", "-", new Vector2(1f, 0.5f), new Vector2(70f, 60f), new Vector2(-440f, 0f), less, 40f);
         ShellUi.Button(row.Transform, "More", "+", new Vector2(1f, 0.5f), new Vector2(70f, 60f), new Vector2(-220f, 0f), more, 40f);
         return Value(row);
     }
