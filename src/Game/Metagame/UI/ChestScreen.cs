@@ -37,7 +37,6 @@ public class ChestScreen : Component
     public Sequence? MainSequence { get; private set; }
     public List<float> SkipPoints { get; } = new();
 
-    private readonly ChestScreenAnalytics analytics = new();
     private bool sequenceCompleted;
     private Routine? closing;
 
@@ -78,13 +77,8 @@ public class ChestScreen : Component
             Results = new List<RewardResult>();
             return Results;
         }
+        // The applier reports each delivered reward to analytics as it goes.
         Results = new ChestRewardApplier().ApplyReward(Chest);
-        foreach (var result in Results)
-        {
-            var name = BikeDatabase.Get().GetBikeFromType(result.afterReward.bikeType)?.bikeName ?? result.afterReward.bikeType.ToString();
-            var points = Chest.rewards.FirstOrDefault(r => r.bikeType == result.afterReward.bikeType)?.pointsAmount ?? 0;
-            analytics.DeliverCardPoints(name, result.beforeReward.level, points);
-        }
         return Results;
     }
 
