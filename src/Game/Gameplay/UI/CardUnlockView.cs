@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Data;
 using Game.UI;
-using Torqel2.Content.Art;
+using Torqel2.Stage.Gameplay;
 
 namespace GameplayUI;
 
@@ -14,7 +14,7 @@ public sealed class CardUnlockView : Component
 {
     public const float ScoreCountSeconds = 0.35f;
 
-    public Image bikeImage = null!;
+    public BikeUI bikeImage = null!;
     public Label amountText = null!;
     public Label incrementText = null!;
     public Label valueText = null!;
@@ -64,7 +64,7 @@ public sealed class CardUnlockView : Component
 
     public void ShowBike(BikeCardData bikeCard)
     {
-        bikeImage.Sprite = RideArt.BikePicture(null, bikeCard.BikeType, RideArt.BikePart.Chassis);
+        bikeImage.SetBikeType(bikeCard.BikeType);
         bikeCardLockedObject.SetActive(false);
         bikeCardUnlockedObject.SetActive(true);
     }

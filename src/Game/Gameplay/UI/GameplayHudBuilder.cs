@@ -78,8 +78,7 @@ internal static class GameplayHudBuilder
         var locked = UiKit.Picture(tile.Transform, "Locked", StageScreenArt.Lock, new Vector2(0.5f), new Vector2(56f), Vector2.Zero, UiKit.TextDim);
         var unlocked = UiKit.Rect(tile.Transform, "Unlocked", new Vector2(0.5f), new Vector2(112f, 128f), active: false);
         UiKit.Panel(unlocked, 18f, Color.FromHex("#3E7F4E"));
-        var bike = UiKit.Picture(unlocked.Transform, "Bike", RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Chassis),
-            new Vector2(0.5f), new Vector2(100f, 80f));
+        var bike = BikeByKind(unlocked.Transform);
         var badge = UiKit.Rect(tile.Transform, "Amount Badge", new Vector2(1f, 0f), new Vector2(52f, 52f), new Vector2(8f, -8f));
         UiKit.Panel(badge, 26f, Palette.Gold);
         var amount = UiKit.Label(badge.Transform, "Amount", "0", 30f, new Vector2(0.5f), new Vector2(52f, 52f), Vector2.Zero, Palette.Ink, bold: true);
@@ -100,6 +99,29 @@ internal static class GameplayHudBuilder
             v.barView = bar;
             v.bikeCardLockedObject = locked.SceneObject;
             v.bikeCardUnlockedObject = unlocked.SceneObject;
+        });
+    }
+
+    /// <summary>The earned bike's picture: one assembled bike per kind that has a picture of its own.</summary>
+    private static BikeUI BikeByKind(Transform parent)
+    {
+        var rect = UiKit.Rect(parent, "Bike", new Vector2(0.5f), new Vector2(100f, 90f), new Vector2(0f, -6f));
+        SceneObject Kind(Game.Data.BikeType type)
+        {
+            var widget = UiKit.BikeWidget(rect.Transform, type.ToString(), new Vector2(0.5f), Vector2.Zero, 0.8f);
+            widget.SetBike(BikeDatabase.Get().GetBikeFromType(type) ?? new BikeDesc { bikeType = type });
+            return widget.SceneObject;
+        }
+        var regular = Kind(Game.Data.BikeType.regular);
+        var zombie = Kind(Game.Data.BikeType.zombie);
+        var acro = Kind(Game.Data.BikeType.acro);
+        var ghost = Kind(Game.Data.BikeType.ghost);
+        return rect.SceneObject.AddComponent<BikeUI>(b =>
+        {
+            b.regular = regular;
+            b.zombie = zombie;
+            b.acro = acro;
+            b.ghost = ghost;
         });
     }
 
