@@ -27,6 +27,8 @@ public sealed class BikeCardSelection : Component
     public SceneObject restartButton = null!;
     public Button cameraSwitchButton = null!;
     public GameplayUIView gameplayView = null!;
+    /// <summary>Says how to bring the cards back while they are hidden.</summary>
+    public SceneObject? hiddenHint;
     private bool isShowingElements;
     private bool wasBikeSelected;
     private bool cameraReleased;
@@ -126,6 +128,7 @@ public sealed class BikeCardSelection : Component
         title.SetActive(shown);
         background.SetActive(shown);
         container.SceneObject.SetActive(shown);
+        hiddenHint?.SetActive(!shown);
     }
 
     private void Wire()

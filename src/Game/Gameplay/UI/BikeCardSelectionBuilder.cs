@@ -25,8 +25,13 @@ internal static class BikeCardSelectionBuilder
         var close = UiKit.TextButton(root.Transform, "Close Button", "CLOSE", UiKit.Danger, new Vector2(0.5f), new Vector2(320f, 100f),
             new Vector2(0f, -200f));
 
+        var hint = UiKit.Rect(root.Transform, "Hidden Hint", new Vector2(0.5f, 0f), new Vector2(720f, 80f), new Vector2(0f, 90f), active: false);
+        UiKit.Panel(hint, 40f, UiKit.Hud);
+        UiKit.Label(hint.Transform, "Text", "Tap anywhere to choose your bike", 34f, new Vector2(0.5f), new Vector2(680f, 80f));
+
         return root.AddComponent<BikeCardSelection>(s =>
         {
+            s.hiddenHint = hint.SceneObject;
             s.title = title.SceneObject;
             s.background = background.SceneObject;
             s.container = container;
