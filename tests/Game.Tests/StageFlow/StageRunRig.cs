@@ -49,6 +49,7 @@ internal sealed class StageRunRig : IDisposable
         };
 
         Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        Scenes.Register(Torqel2.Menus.ScreenNames.MainMenu, () => { });
         Host.LoadScene(GameplayScene.Name);
         Controller = Scenes.FindComponent<LevelController>()!;
         Leaderboard = new FakeStevraClient(leaderboardAnswers);

@@ -52,6 +52,13 @@ public class StageRunTests
             rig.Leaderboard.Submitted);
         Assert.True(rig.Controller.winStageView.IsRankingShown);
         Assert.All(rig.Controller.winStageView.tracksResultView.TrackResultViews, v => Assert.Equal(GameplayUI.TrackResultView.State.GoldMedal, v.CurrentState));
+
+        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
+        rig.Controller.winStageView.mapButton.Click();
+        rig.Host.Step(2);
+        Assert.Equal("Map", Torqel2.Menus.ScreenController.ScreenAfterChangeScene);
+        Assert.Equal("MainMenu", Scenes.ActiveSceneName);
+        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
     }
 
     [Fact]

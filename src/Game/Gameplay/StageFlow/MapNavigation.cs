@@ -1,25 +1,20 @@
 using Engine;
+using Torqel2.Menus;
 
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>Leaving a run for the saga map of the menu scene.</summary>
 public static class MapNavigation
 {
-    public const string MainMenuScene = "MainMenu";
-    public const string MapScreen = "Map";
-
-    /// <summary>
-    /// The menu scene opens the screen named in its screen controller's hand-over field; a build without the menu
-    /// scene stays in the run rather than loading nothing.
-    /// </summary>
+    /// <summary>A build without the menu scene stays in the run rather than loading nothing.</summary>
     public static void GoToMap()
     {
-        Menus.ScreenController.ScreenAfterChangeScene = MapScreen;
-        if (!Scenes.IsRegistered(MainMenuScene))
+        ScreenController.ScreenAfterChangeScene = ScreenNames.Map;
+        if (!Scenes.IsRegistered(ScreenNames.MainMenu))
         {
-            Log.Warning($"There is no '{MainMenuScene}' scene to go back to.");
+            Log.Warning($"There is no '{ScreenNames.MainMenu}' scene to go back to.");
             return;
         }
-        Scenes.Load(MainMenuScene);
+        Scenes.Load(ScreenNames.MainMenu);
     }
 }
