@@ -146,14 +146,20 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
     }
 
     [Fact]
-    public void TheGameReportsFromItsFirstScene()
+    public void StartUpReportsTheInstallTheStartUpTimeAndThePlayerOnEveryEvent()
     {
         using var host = new AnalyticsHost(dataFolder, initialize: false);
+        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
 
-        host.Host.Start(new Torqel2.GameEntry(("Sandbox", () => { })));
-        host.Host.Step();
+        host.Host.Start(new Torqel2.GameEntry());
+        Assert.True(host.Host.StepUntil(() => Engine.Scenes.ActiveSceneName == "MainMenu", 600));
+        host.Host.Step(5);
 
-        Assert.True(Analytics.Initialized);
-        Assert.Single(host.Events("AppUpdate"));
+        var sent = host.Events();
+        Assert.Equal("AppUpdate", sent[0].Id);
+        Assert.Single(sent, e => e.Id == GameQualityAnalytics.StartupEventName && long.Parse(e["elapsedTime"]) >= 0);
+        Assert.Contains(sent, e => e.Id == "ShowScreen");
+        Assert.All(sent.Skip(1), e => Assert.Equal(Korv.Core.PlayerProfile.PlayerId, e.Headers[Analytics.PlayerIdHeader]));
+        Assert.Equal(36, Korv.Core.PlayerProfile.PlayerId.Length);
     }
 }
