@@ -22,7 +22,6 @@ public sealed class GhostRider : Component
     private BikeSceneObject? ghostView;
 
     public BikeSceneObject? GhostView => ghostView;
-    public ReplayPlayback? Playback => playback;
     /// <summary>True while the ghost bike is on screen.</summary>
     public bool IsShowing => ghostView is { SceneObject.ActiveSelf: true };
 

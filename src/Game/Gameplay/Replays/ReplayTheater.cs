@@ -37,7 +37,6 @@ public sealed class ReplayTheater : Component
     public bool IsPaused { get; private set; }
     public float Speed => Speeds[speedIndex];
     public ReplayPlayback? Playback => playback;
-    public BikeSceneObject? ViewerBike => viewerBike;
 
     /// <summary>Starts watching <paramref name="replay"/>; false (with a log line) when it was ridden on another track.</summary>
     public bool Open(Replay replay, string title, Action? whenClosed = null)
