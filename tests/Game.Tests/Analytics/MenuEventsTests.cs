@@ -24,6 +24,9 @@ public sealed class MenuEventsTests : IDisposable
     public void Dispose()
     {
         ScreenController.ScreenAfterChangeScene = "";
+        Torqel2.Stage.Gameplay.GameplayStaticData.StageGroupName = "";
+        Torqel2.Stage.Gameplay.GameplayStaticData.LevelsNames = null;
+        Torqel2.Stage.Gameplay.GameplayStaticData.BikeDeck = null;
         host.Dispose();
     }
 
@@ -96,5 +99,45 @@ public sealed class MenuEventsTests : IDisposable
         var sent = host.Events().Select(Describe).Where(e => e.Contains("Chest")).ToList();
         Assert.Equal(["TimedChestClick remainingSeconds=90 isAvailable=False", "TimedChestClick remainingSeconds=0 isAvailable=True",
             "catalog.games.torqel2.metagame.ChestCollected chest_id=1 chest_type=TimedChest unlock_time_seconds=7200 lifetime_open_chests=1"], sent);
+    }
+
+    [Fact]
+    public void PlayingAStageFromTheMapReportsItsStartAndHowLongTheGameTookToLoad()
+    {
+        Scenes.Register(Torqel2.Stage.Gameplay.GameplayScene.Name, Torqel2.Stage.Gameplay.GameplayScene.Build);
+        Korv.Modules.GameQualityAnalytics.Initialize();
+        OpenMenu(ScreenNames.Map, starredStages: 0);
+        var map = Scenes.FindComponent<SagaController>()!;
+
+        map.playButton.Click();
+        host.Host.StepSeconds(2.2f);
+        Assert.Equal(Torqel2.Stage.Gameplay.GameplayScene.Name, Scenes.ActiveSceneName);
+        host.Host.StepSeconds(1.5f);
+
+        var sent = host.Events().Select(e => e.Id).SkipWhile(id => id != "catalog.progression.StartLevel").ToList();
+        Assert.Equal(["catalog.progression.StartLevel", "KorvMonitor_GameLoad", "onetime.StartLevel1"], sent.Where(id => id != "DismissScreen"));
+        Assert.InRange(long.Parse(host.Events("KorvMonitor_GameLoad").Single()["elapsedTime"]), 900, 1600);
+    }
+
+    [Fact]
+    public void ClaimingAMapChestReportsItAfterCountingIt()
+    {
+        SharedAssets.Set(new SagaDescription
+        {
+            steps =
+            [
+                new SagaStep { type = SagaStep.StepType.Level, stageGroupId = "desert-1" },
+                new SagaStep { type = SagaStep.StepType.Chest, chestId = "saga-chest-1" },
+            ],
+        });
+        OpenMenu(ScreenNames.Map, starredStages: 1);
+        var map = Scenes.FindComponent<SagaController>()!;
+        Assert.True(map.isChestSelected);
+
+        map.playButton.Click();
+        host.Host.Step(2);
+
+        var claimed = host.Events("catalog.games.torqel2.metagame.OpenMapChest").Single();
+        Assert.Equal(("MapChest", "saga-chest-1", "1"), (claimed["chest_type"], claimed["chest_position"], claimed["lifetime_open_chests"]));
     }
 }
