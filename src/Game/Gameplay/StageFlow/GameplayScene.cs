@@ -67,6 +67,7 @@ public static class GameplayScene
         pause.paused = world.Sound.StopBikeMotorSounds;
         controller.inputHeld = () => pause.HoldsInput;
         hud.SkillKeyText.SceneObject.AddComponent<SkillKeyCaption>(k => k.label = hud.SkillKeyText);
+        if (App.IsDevelopmentBuild) new SceneObject("Track Controller Debug").AddComponent<TrackControllerDebug>(d => d.track = track);
         StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
             pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
     }
