@@ -1,5 +1,7 @@
 using Engine;
+using System.Numerics;
 using Engine.Hosting;
+using Engine.UI;
 using Game.Data;
 using Korv.Core;
 using Lattix.Core;
@@ -12,7 +14,7 @@ using Torqel2.UI;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
-/// The whole program on the headless host, played like a player: start-up, the hub, the map, a stage run won by
+/// The whole program on the headless host, played like a player with clicks and keys: start-up, the hub, the map, a stage run won by
 /// holding the throttle, the result screen, back to the map, the chest after it claimed in the ceremony and back.
 /// </summary>
 [Collection(EndToEndCollection.Name)]
@@ -52,20 +54,20 @@ public sealed class HeadlessPlaythroughTests : IDisposable
             var screens = Scenes.FindComponent<ScreenController>()!;
             if (screens.CurrentScreen == ScreenNames.Hub)
             {
-                Scenes.FindComponent<HubScreen>()!.worldButton.Click();
+                Tap(host, Scenes.FindComponent<HubScreen>()!.worldButton);
                 host.Step(5);
             }
             Assert.Equal(ScreenNames.Map, screens.CurrentScreen);
             var map = Scenes.FindComponent<Torqel2.SagaController>()!;
             Assert.True(map.isChestSelected, $"{map.selectedStageGroupId} {map.activeStepIndex} {string.Join(",", map.chests.Select(c => c.Index))}");
 
-            map.stages[0].View.button.Click();
+            Tap(host, map.stages[0].View.button);
             host.Step(2);
             Assert.Equal(Stage, map.selectedStageGroupId);
-            map.playButton.Click();
+            Tap(host, map.playButton);
             host.Step(2);
             Assert.True(map.playStagePopup.SceneObject.ActiveSelf);
-            map.playStagePopup.playButton.Click();
+            Tap(host, map.playStagePopup.playButton);
             Assert.True(host.StepUntil(() => Scenes.ActiveSceneName == GameplayScene.Name, 300));
             Assert.Equal(Stage, GameplayStaticData.StageGroupName);
             var run = Scenes.FindComponent<LevelController>()!;
@@ -78,7 +80,7 @@ public sealed class HeadlessPlaythroughTests : IDisposable
             Assert.Equal(1, SharedAssets.Get<PlayerStatisticsBox>().Data.totalMatches);
 
             host.StepSeconds(3f);
-            run.winStageView.mapButton.Click();
+            Tap(host, run.winStageView.mapButton);
             Assert.True(host.StepUntil(() => Scenes.ActiveSceneName == MainMenuScene.Name, 120));
             host.Step(5);
             screens = Scenes.FindComponent<ScreenController>()!;
@@ -87,7 +89,7 @@ public sealed class HeadlessPlaythroughTests : IDisposable
             Assert.True(map.isChestSelected);
             var chest = map.selectedChest;
 
-            map.playButton.Click();
+            Tap(host, map.playButton);
             Assert.True(host.StepUntil(() => Scenes.ActiveSceneName == ChestCeremonyScene.Name, 120));
             host.StepSeconds(1f);
             Assert.Equal(GameMusic.Chest, SoundManager.Instance!.musicSource.Clip);
@@ -126,10 +128,13 @@ public sealed class HeadlessPlaythroughTests : IDisposable
             if (Ended()) break;
             if (run.tutorialView.SceneObject.ActiveSelf)
             {
-                run.tutorialView.GetComponent<TutorialAnimation>()!.doneButton.Click();
+                host.StepSeconds(1.5f);
+                Tap(host, run.tutorialView.GetComponent<TutorialAnimation>()!.doneButton);
                 continue;
             }
-            run.bikeCardSelection.Cards[0].selectButton.Click();
+            // The cards take a moment to deal before they answer the mouse.
+            host.StepSeconds(2f);
+            Tap(host, run.bikeCardSelection.Cards[0].selectButton);
             Assert.True(host.StepUntil(() => run.IsTrackRunning, 240));
             host.Input.SetKey(Key.D, true);
             Assert.True(host.StepUntil(() => !run.IsTrackRunning, 3600));
@@ -138,14 +143,22 @@ public sealed class HeadlessPlaythroughTests : IDisposable
             if (host.StepUntil(() => run.trackFinishedPopup.SceneObject.ActiveSelf, 120))
             {
                 host.StepSeconds(2.5f);
-                run.trackFinishedPopup.closeButton.Click();
+                Tap(host, run.trackFinishedPopup.closeButton);
                 host.Step();
             }
         }
-        Assert.True(host.StepUntil(Ended, 600));
+        Assert.True(host.StepUntil(Ended, 600), $"track {run.CurrentTrack} running {run.IsTrackRunning} popup {run.trackFinishedPopup.SceneObject.ActiveSelf} picker {PickerReady(run)} tutorial {run.tutorialView.SceneObject.ActiveSelf}");
     }
 
     private static bool PickerReady(LevelController run) => run.bikeCardSelection.SceneObject.ActiveSelf && run.bikeCardSelection.Cards.Count > 0;
+
+    /// <summary>Clicks the middle of a button with the mouse, as a player does.</summary>
+    private static void Tap(HeadlessHost host, Button button)
+    {
+        var rect = button.RectTransform.WorldRect;
+        host.Input.Tap(Canvas.CanvasToScreen(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2)));
+        host.Step(2);
+    }
 
     private static void Press(HeadlessHost host, Key key)
     {

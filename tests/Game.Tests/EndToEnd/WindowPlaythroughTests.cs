@@ -7,7 +7,8 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// The real program in a real window (under Xvfb), driven with key presses and clicks: the map a new player
-/// starts on, the debug console on F1, a stage run started with a click; a screenshot of each; and what the run stored once
+/// starts on, the debug console on F1, a stage run started with a
+/// click and its tutorial closed with Enter; a screenshot of each; and what the run stored once
 /// it is asked to end. Skips without a display.
 /// </summary>
 [Collection(EndToEndCollection.Name)]
@@ -47,6 +48,12 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
             var run = Settle(x11, 4000);
             Save("3-stage-run", run);
             Assert.True(Difference(map, run) > 0.2, "the stage run replaced the map");
+
+            // Enter closes the tutorial and the bike picker follows.
+            x11.Press("Return");
+            var picker = Settle(x11, 3000);
+            Save("4-bike-picker", picker);
+            Assert.True(Difference(run, picker) > 0.1, "the tutorial made way for the bike picker");
         }
         finally
         {
