@@ -21,7 +21,10 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         this.regular = regular;
         this.bold = bold;
         this.ownsFonts = ownsFonts;
+        Bold = new BoldFace(this);
     }
+
+    public IFontMetrics Bold { get; }
 
     public static FontSet Load()
     {
@@ -50,11 +53,14 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         return set[^1];
     }
 
-    public float Width(string text, float size) => text.Length == 0 || size <= 0f ? 0f : RL.MeasureTextEx(Pick(size, false), text, size, Spacing(size)).X;
+    public float Width(string text, float size) => Measure(text, size, isBold: false);
 
     public float Baseline(float size) => size * 0.8f;
 
     public static float Spacing(float size) => size / 48f;
+
+    private float Measure(string text, float size, bool isBold) =>
+        text.Length == 0 || size <= 0f ? 0f : RL.MeasureTextEx(Pick(size, isBold), text, size, Spacing(size)).X;
 
     public void Dispose()
     {
@@ -85,4 +91,14 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
             .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6])
             .ToArray();
+
+    /// <summary>The same fonts measured in their bold face.</summary>
+    private sealed class BoldFace(FontSet fonts) : IFontMetrics
+    {
+        public IFontMetrics Bold => this;
+
+        public float Width(string text, float size) => fonts.Measure(text, size, isBold: true);
+
+        public float Baseline(float size) => fonts.Baseline(size);
+    }
 }

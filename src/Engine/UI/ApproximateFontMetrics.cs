@@ -23,4 +23,6 @@ public sealed class ApproximateFontMetrics : IFontMetrics
     }
 
     public float Baseline(float size) => size * 0.8f;
+
+    public IFontMetrics Bold => this;
 }

@@ -7,4 +7,7 @@ public interface IFontMetrics
 
     /// <summary>Distance from the top of a line of <paramref name="size"/> to its baseline.</summary>
     float Baseline(float size);
+
+    /// <summary>The metrics of the bold face, which is wider; bold labels lay out with it.</summary>
+    IFontMetrics Bold { get; }
 }

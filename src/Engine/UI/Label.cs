@@ -88,6 +88,7 @@ public sealed class Label : Graphic
     /// <summary>The runs placed in a box of <paramref name="size"/>; kept until the text or the box changes.</summary>
     public IReadOnlyList<PlacedRun> Layout(Vector2 size, IFontMetrics metrics)
     {
+        metrics = Bold ? metrics.Bold : metrics;
         var key = (Runs, size, Alignment, WordWrap, ShrinkToFit, metrics);
         if (laidOutFor is not { } last || !ReferenceEquals(last.Runs, key.Runs) || last.Size != size || last.Alignment != Alignment
             || last.Wrap != WordWrap || last.Shrink != ShrinkToFit || !ReferenceEquals(last.Metrics, metrics))
@@ -115,7 +116,7 @@ public sealed class Label : Graphic
     public string PlainText => string.Concat(Runs.Select(r => r.Text));
 
     /// <summary>The size the text needs without wrapping, in canvas units.</summary>
-    public Vector2 PreferredSize => TextLayout.Measure(Runs, UiSystem.Current.FontMetrics);
+    public Vector2 PreferredSize => TextLayout.Measure(Runs, Bold ? UiSystem.Current.FontMetrics.Bold : UiSystem.Current.FontMetrics);
 
     public override string ToString() => $"{Name}: \"{content}\"";
 }

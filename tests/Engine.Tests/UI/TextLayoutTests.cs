@@ -6,10 +6,12 @@ namespace Engine.Tests.UI;
 
 public class TextLayoutTests
 {
-    /// <summary>Every character 10 wide per 10 of size; baseline at 80 % of the size.</summary>
-    private sealed class Monospace : IFontMetrics
+    /// <summary>Every character 10 wide per 10 of size (15 in bold); baseline at 80 % of the size.</summary>
+    private sealed class Monospace(float widthPerSize = 1f) : IFontMetrics
     {
-        public float Width(string text, float size) => text.Length * size;
+        public IFontMetrics Bold => new Monospace(1.5f);
+
+        public float Width(string text, float size) => text.Length * size * widthPerSize;
 
         public float Baseline(float size) => size * 0.8f;
     }
@@ -27,6 +29,18 @@ public class TextLayoutTests
         Assert.Equal(["one two", "three"], placed.Select(r => r.Text));
         Assert.Equal(Lead, placed[0].Offset.Y, 3);
         Assert.Equal(Lead + 10f * TextLayout.LineSpacing, placed[1].Offset.Y, 3);
+    }
+
+    [Fact]
+    public void Bold_labels_are_measured_in_the_bold_face_so_mixed_runs_do_not_overlap()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var label = new SceneObject("Title").AddComponent<Label>(l => { l.Text = "<color=#FFD000>ab</color>cd"; l.FontSize = 10f; l.Bold = true; });
+
+        var placed = label.Layout(new Vector2(200f, 20f), Metrics);
+
+        Assert.Equal(30f, placed[0].Width, 3);
+        Assert.Equal(placed[0].Offset.X + 30f, placed[1].Offset.X, 3);
     }
 
     [Fact]
