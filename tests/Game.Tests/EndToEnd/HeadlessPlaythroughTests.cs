@@ -156,7 +156,11 @@ public sealed class HeadlessPlaythroughTests : IDisposable
     private static void Tap(HeadlessHost host, Button button)
     {
         var rect = button.RectTransform.WorldRect;
-        host.Input.Tap(Canvas.CanvasToScreen(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2)));
+        host.Input.SetPointer(Canvas.CanvasToScreen(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2)));
+        host.Step();
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Step(5);
+        host.Input.SetMouseButton(MouseButton.Left, false);
         host.Step(2);
     }
 
