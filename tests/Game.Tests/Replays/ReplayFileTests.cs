@@ -14,7 +14,9 @@ public class ReplayFileTests
     private static Replay Sample()
     {
         var stage = new Stage(10f, 30f, 20f, 10f, Vector2.Zero, new Vector2(5f, 0f),
-            [new Board(new Vector2(-3f, 0f), new Vector2(10f, 0f))], [], []);
+            [new Board(new Vector2(-3f, 0f), new Vector2(10f, 0f))],
+            [new WindForce { force = new Vector2(-2f, 0.5f), affectedArea = new Rect(1f, 2f, 3f, -1f), hasOrigin = true, originMaxDistance = 4f }],
+            [new CustomTrigger { isEnabled = true, type = CustomTrigger.Type.Coin, name = "coin", rect = new Rect(2f, 0.5f, 0.4f, 0.4f) }]);
         var replay = new Replay("flat", stage, new BikeDesc { bikeName = "Rusty", maxAcceleration = 1f, power = 40f });
         for (int i = 0; i < 130; i++)
             replay.Frames.Add(new ReplayFrame(i % 2 == 0 ? ReplayFrame.Controls.Accelerate : ReplayFrame.Controls.Dash, i * 0.01f, 1f / 60f));
@@ -47,6 +49,8 @@ public class ReplayFileTests
         Assert.Equal("Rusty", copy.Bike.bikeName);
         Assert.Equal(40f, copy.Bike.power);
         Assert.Equal(original.Stage.flagPosition, copy.Stage.flagPosition);
+        Assert.Equal(new Rect(1f, 2f, 3f, -1f), Assert.Single(copy.Stage.windForces).affectedArea);
+        Assert.Equal(CustomTrigger.Type.Coin, Assert.Single(copy.Stage.triggers).type);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> Damages => new()
