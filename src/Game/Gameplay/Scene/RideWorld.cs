@@ -70,6 +70,19 @@ public sealed class RideWorld
     /// <summary>A bike object from the bike template, for owners that keep one bike for the whole scene.</summary>
     public BikeSceneObject CreateBike() => SceneObject.Instantiate(BikeTemplate).GetComponent<BikeSceneObject>()!;
 
+    /// <summary>The track that spawns stages into this world and rides <paramref name="bike"/> on them.</summary>
+    public Track CreateTrack(BikeSceneObject bike) => new SceneObject("Track").AddComponent<Track>(t =>
+    {
+        t.bikeCamera = BikeCamera;
+        t.finishFlag = FinishFlag;
+        t.startPositionSceneObject = StartMarker;
+        t.bikeSceneObject = bike;
+        t.gameplayLoop = Loop;
+        t.windTemplate = WindTemplate;
+        t.boardTemplate = BoardTemplate;
+        t.coinTemplate = CoinTemplate;
+    });
+
     internal static SpriteRenderer Picture(SceneObject parent, Sprite sprite, int order, string name = "Picture")
     {
         var child = new SceneObject(name, parent.Transform);

@@ -17,17 +17,7 @@ public static class GameplayScene
         var world = RideWorld.Build();
         var bike = world.CreateBike();
         bike.SceneObject.SetActive(false);
-        var track = new SceneObject("Track").AddComponent<Track>(t =>
-        {
-            t.bikeCamera = world.BikeCamera;
-            t.finishFlag = world.FinishFlag;
-            t.startPositionSceneObject = world.StartMarker;
-            t.bikeSceneObject = bike;
-            t.gameplayLoop = world.Loop;
-            t.windTemplate = world.WindTemplate;
-            t.boardTemplate = world.BoardTemplate;
-            t.coinTemplate = world.CoinTemplate;
-        });
+        var track = world.CreateTrack(bike);
         world.Effects.bikeView = () => bike;
         world.Loop.ReachedCoin += world.Effects.CoinSparkle;
 
