@@ -9,7 +9,7 @@ public class BackKey : Component
 
     protected override void OnUpdate()
     {
-        if (MenuInput.Back())
+        if (MenuInput.TakeBack())
         {
             back?.Invoke();
         }

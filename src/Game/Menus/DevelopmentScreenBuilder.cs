@@ -71,7 +71,7 @@ internal static class DevelopmentScreenBuilder
         var skill = MenuUi.Picture("Skill", root.Transform, RideArt.Plank, new Vector2(0f, 0.5f), new Vector2(60f), new Vector2(160f, 0f));
         var name = MenuUi.Text("Name", root.Transform, "", 36f, new Vector2(0f, 0.5f), new Vector2(260f, 60f), new Vector2(330f, 0f), Palette.Ink, bold: true, alignment: TextAlignment.MiddleLeft);
         var level = MenuUi.Text("Level", root.Transform, "", 30f, new Vector2(0f, 0.5f), new Vector2(200f, 60f), new Vector2(540f, 0f), Palette.Ink, alignment: TextAlignment.MiddleLeft);
-        var down = MenuUi.Button("Level Down", root.Transform, "−", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-110f, 0f), MenuUi.Secondary, 44f);
+        var down = MenuUi.Button("Level Down", root.Transform, "-", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-110f, 0f), MenuUi.Secondary, 44f);
         var up = MenuUi.Button("Level Up", root.Transform, "+", new Vector2(1f, 0.5f), new Vector2(64f, 64f), new Vector2(-40f, 0f), MenuUi.Secondary, 44f);
         root.AddComponent<BikeCardView>(v =>
         {

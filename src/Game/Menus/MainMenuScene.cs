@@ -35,6 +35,7 @@ public static class MainMenuScene
             () => controller.GoToScreen(ScreenNames.Development));
         var map = SagaScreenBuilder.Build(screens.Transform, playStage, () => controller.GoToScreen(ScreenNames.Hub));
         var development = DevelopmentScreenBuilder.Build(screens.Transform, () => controller.GoToScreen(ScreenNames.Hub));
+        var confirmation = ConfirmationPopup.Create(popupLayer.Transform);
         // The loading view covers everything, the other popups included.
         loading.Transform.SetAsLastSibling();
 
@@ -45,6 +46,13 @@ public static class MainMenuScene
             new ScreenInfo { screenName = ScreenNames.Development, screenObject = development.SceneObject },
         ];
         new SceneObject("Main Menu Start").AddComponent<MainMenuStart>();
+        new SceneObject("Quit Prompt").AddComponent<QuitPrompt>(q =>
+        {
+            q.confirmation = confirmation;
+            q.popupLayer = popupLayer.Transform;
+            q.screens = controller;
+            q.map = map;
+        });
         controller.SceneObject.SetActive(true);
     }
 }

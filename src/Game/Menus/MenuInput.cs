@@ -23,6 +23,20 @@ internal static class MenuInput
             || Input.GetGamepadButtonDown(GamepadButton.South) || Back();
     }
 
-    /// <summary>Escape, or the pad's back (East) button.</summary>
-    public static bool Back() => Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East);
+    private static (object? Host, int Frame) backTaken;
+
+    /// <summary>Escape, or the pad's back (East) button, unless something already acted on it this frame.</summary>
+    public static bool Back() =>
+        (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) && backTaken != (Engine.Hosting.HostBase.Current, Time.FrameCount);
+
+    /// <summary>Marks this frame's "back" as acted on, so one press closes one thing.</summary>
+    public static bool TakeBack()
+    {
+        if (!Back())
+        {
+            return false;
+        }
+        backTaken = (Engine.Hosting.HostBase.Current, Time.FrameCount);
+        return true;
+    }
 }

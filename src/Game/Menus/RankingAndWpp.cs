@@ -50,7 +50,7 @@ public class RankingAndWpp : Component
 
     protected override void OnUpdate()
     {
-        if (IsRankingShown && MenuInput.Back())
+        if (IsRankingShown && MenuInput.TakeBack())
         {
             CloseRanking();
         }

@@ -117,4 +117,25 @@ public sealed class HubTests : IDisposable
         Assert.False(box.Data.IsChestAvailable(now));
         Assert.Equal(1, SharedAssets.Get<PlayerStatisticsBox>().Data.lifetimeOpenChests);
     }
+
+    [Fact]
+    public void BackClosesOneThingAtATimeAndAsksBeforeLeavingTheGame()
+    {
+        WinStages(UseStageGroups(10).Take(8));
+        var screens = menu.OpenMenu(ScreenNames.Hub);
+        var ranking = Scenes.FindComponent<RankingAndWpp>()!;
+        var prompt = Scenes.FindComponent<QuitPrompt>()!;
+
+        ranking.rankingsButton.Click();
+        menu.Press(Key.Escape);
+        Assert.False(ranking.IsRankingShown);
+        Assert.False(prompt.IsOpen);
+
+        menu.Press(Key.Escape);
+        Assert.True(prompt.IsOpen);
+        menu.Press(Key.Escape);
+        Assert.False(prompt.IsOpen);
+        Assert.Equal(ScreenNames.Hub, screens.CurrentScreen);
+        Assert.False(Engine.App.IsQuitting);
+    }
 }

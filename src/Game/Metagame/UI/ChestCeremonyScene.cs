@@ -37,6 +37,8 @@ public static class ChestCeremonyScene
             32f, new Vector2(0.5f, 0f), new Vector2(900f, 50f), new Vector2(0f, -40f), Palette.HudDim, shadow: true);
         hint.SceneObject.SetActive(false);
 
+        var title = MenuUi.Text("Title", stage.Transform, ChestScreen.TITLE_CLOSED, 72f, new Vector2(0.5f, 1f), new Vector2(1400f, 110f), new Vector2(0f, -90f),
+            Palette.Gold, bold: true, shadow: true);
         var balloon = MenuUi.Rect("Reward Balloon", stage.Transform, new Vector2(0.5f), new Vector2(1800f, 600f), new Vector2(0f, -120f));
         var holder = MenuUi.Rect("Cards", balloon.Transform, new Vector2(0.5f), new Vector2(1800f, 460f), new Vector2(0f, 90f));
         var empty = MenuUi.Text("Empty", balloon.Transform, "This chest was empty.", 48f, new Vector2(0.5f), new Vector2(1000f, 80f), new Vector2(0f, 90f),
@@ -53,6 +55,7 @@ public static class ChestCeremonyScene
             s.rewardBalloon = balloon;
             s.tapToContinue = tap;
             s.emptyText = empty;
+            s.titleText = title;
         });
     }
 

@@ -19,6 +19,8 @@ public class ChestScreen : Component
     public const string SCENE_NAME = "QuaddleChestScene";
     public const float CARD_SPACING = 340f;
     public const float MAX_ROW_WIDTH = 1760f;
+    public const string TITLE_CLOSED = "OPEN YOUR CHEST!";
+    public const string TITLE_OPENED = "YOUR REWARDS";
 
     /// <summary>The chest the next ceremony opens.</summary>
     public static string chestId = "";
@@ -28,6 +30,7 @@ public class ChestScreen : Component
     public RectTransform rewardBalloon = null!;
     public Label tapToContinue = null!;
     public Label? emptyText;
+    public Label? titleText;
     /// <summary>A stored setting: no tap skips the cards.</summary>
     public bool waitWholeAnimation;
 
@@ -65,6 +68,10 @@ public class ChestScreen : Component
     {
         ChestSetupBooth.ChestOpen -= OnChestOpen;
         PlaceCards(ApplyReward());
+        if (titleText is not null)
+        {
+            titleText.Text = TITLE_OPENED;
+        }
         closing = StartRoutine(Closing());
     }
 

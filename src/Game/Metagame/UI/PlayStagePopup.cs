@@ -53,7 +53,7 @@ public class PlayStagePopup : Component
 
     protected override void OnUpdate()
     {
-        if (MenuInput.Back() && !starting)
+        if (!starting && MenuInput.TakeBack())
         {
             Dismiss();
         }

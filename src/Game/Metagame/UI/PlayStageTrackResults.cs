@@ -46,8 +46,8 @@ public class PlayStageTrackResults : Component
         {
             return "-:--.--";
         }
-        var span = TimeSpan.FromSeconds(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2:00}", (int)span.TotalMinutes, span.Seconds, span.Milliseconds / 10);
+        var hundredths = (long)Math.Round(seconds * 100.0);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2:00}", hundredths / 6000, hundredths / 100 % 60, hundredths % 100);
     }
 
     private (Image, Label) CreateSlot(int index)

@@ -101,7 +101,7 @@ public class SagaController : Component
         {
             return;
         }
-        if (MenuInput.Back() && homeButton is { SceneObject.ActiveSelf: true })
+        if (homeButton is { SceneObject.ActiveSelf: true } && MenuInput.TakeBack())
         {
             GoHome();
         }

@@ -53,16 +53,16 @@ internal static class SagaScreenBuilder
         }
 
         var avatarSpot = MenuUi.Rect("Avatar Spot", content.Transform, new Vector2(0f, 0.5f), new Vector2(SagaTemplates.ButtonSize), SpotPosition(0), new Vector2(0f, 0.5f));
-        var bob = MenuUi.Rect("Avatar", avatarSpot.Transform, new Vector2(0.5f), new Vector2(220f), new Vector2(16f, 190f));
+        var bob = MenuUi.Rect("Avatar", avatarSpot.Transform, new Vector2(0.5f), new Vector2(220f), new Vector2(16f, 175f));
         MenuUi.Picture("Shadow", bob.Transform, RideArt.SoftGlow, new Vector2(0.5f), new Vector2(200f, 40f), new Vector2(0f, -95f), Palette.Ink.WithAlpha(0.45f));
         var avatar = BikePortrait.Create(bob.Transform, 220f, Vector2.Zero);
-        Tweens.To(() => bob.AnchoredPosition.Y, y => bob.AnchoredPosition = new Vector2(16f, y), 205f, 0.7f).From(190f)
+        Tweens.To(() => bob.AnchoredPosition.Y, y => bob.AnchoredPosition = new Vector2(16f, y), 190f, 0.7f).From(175f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(bob.SceneObject);
 
         var more = MenuUi.Button("More Levels", content.Transform, "More stages soon!", new Vector2(0f, 0.5f), new Vector2(420f, 120f),
             SpotPosition(stepCount) + new Vector2(80f, 0f), MenuUi.Secondary, 38f, new Vector2(0f, 0.5f));
 
-        var home = MenuUi.Button("Home Button", screen.Transform, "◀  HUB", new Vector2(0f, 1f), new Vector2(240f, 100f), new Vector2(40f, -40f),
+        var home = MenuUi.Button("Home Button", screen.Transform, "< HUB", new Vector2(0f, 1f), new Vector2(240f, 100f), new Vector2(40f, -40f),
             MenuUi.Secondary, 40f, new Vector2(0f, 1f));
         var title = MenuUi.Card("Title", screen.Transform, new Vector2(0.5f, 1f), new Vector2(520f, 100f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
         MenuUi.Text("Text", title.Transform, "DESERT SAGA", 50f, new Vector2(0.5f), new Vector2(500f, 100f), Vector2.Zero, Palette.Gold, bold: true, shadow: true);
@@ -93,7 +93,7 @@ internal static class SagaScreenBuilder
     }
 
     /// <summary>Spot i's left-centre point in the content: evenly along x, winding gently up and down.</summary>
-    public static Vector2 SpotPosition(int i) => new(PADDING + i * SPACING, 10f + 150f * MathF.Sin(i * 0.8f));
+    public static Vector2 SpotPosition(int i) => new(PADDING + i * SPACING, -40f + 115f * MathF.Sin(i * 0.8f));
 
     private static void AddTrail(RectTransform trail, Vector2 from, Vector2 to)
     {
