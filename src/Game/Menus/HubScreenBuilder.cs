@@ -92,7 +92,7 @@ internal static class HubScreenBuilder
     private static RankingAndWpp BuildRanking(RectTransform content, Transform layer)
     {
         var holder = MenuUi.Rect("Ranking And Group Chat", content.Transform, new Vector2(0f, 1f), new Vector2(600f, 100f), new Vector2(40f, -190f), new Vector2(0f, 1f));
-        var rankings = MenuUi.Button("Rankings", holder.Transform, "🏆 RANKING", new Vector2(0f, 0.5f), new Vector2(290f, 96f), Vector2.Zero, MenuUi.Claim, 36f, new Vector2(0f, 0.5f));
+        var rankings = MenuUi.Button("Rankings", holder.Transform, "RANKING", new Vector2(0f, 0.5f), new Vector2(290f, 96f), Vector2.Zero, MenuUi.Claim, 36f, new Vector2(0f, 0.5f));
         var chat = MenuUi.Button("Group Chat", holder.Transform, "GROUP CHAT", new Vector2(1f, 0.5f), new Vector2(290f, 96f), Vector2.Zero, MenuUi.Secondary, 36f, new Vector2(1f, 0.5f));
 
         var panel = MenuUi.Fill("Ranking Panel", layer, active: false);
@@ -117,16 +117,16 @@ internal static class HubScreenBuilder
 
     private static (Button World, Label Count, Button Locked) BuildWorlds(RectTransform content)
     {
-        var world = MenuUi.Button("World Button", content.Transform, "", new Vector2(0.5f, 0f), new Vector2(620f, 360f), new Vector2(-150f, 500f), Color.FromHex("#E07B39"), 40f, new Vector2(0.5f, 0f));
-        MenuUi.Picture("Globe", world.Button.Transform, MenuArt.Globe, new Vector2(0f, 0.5f), new Vector2(260f), new Vector2(160f, 10f));
-        MenuUi.Text("Name", world.Button.Transform, "DESERT", 64f, new Vector2(1f, 1f), new Vector2(320f, 80f), new Vector2(-190f, -80f), Palette.HudText, bold: true, shadow: true);
+        var world = MenuUi.Button("World Button", content.Transform, "", new Vector2(0.5f, 0f), new Vector2(620f, 320f), new Vector2(-150f, 470f), Color.FromHex("#E07B39"), 40f, new Vector2(0.5f, 0f));
+        MenuUi.Picture("Globe", world.Button.Transform, MenuArt.Globe, new Vector2(0f, 0.5f), new Vector2(240f), new Vector2(160f, 6f));
+        MenuUi.Text("Name", world.Button.Transform, "DESERT", 64f, new Vector2(1f, 1f), new Vector2(320f, 80f), new Vector2(-190f, -70f), Palette.HudText, bold: true, shadow: true);
         var count = MenuUi.Text("Count", world.Button.Transform, "00/00", 56f, new Vector2(1f, 0.5f), new Vector2(320f, 70f), new Vector2(-190f, 0f), Palette.GoldLight, bold: true, shadow: true);
-        MenuUi.Text("Go", world.Button.Transform, "▶ PLAY", 46f, new Vector2(1f, 0f), new Vector2(320f, 70f), new Vector2(-190f, 70f), Palette.HudText, bold: true, shadow: true);
+        MenuUi.Text("Go", world.Button.Transform, "▶ PLAY", 46f, new Vector2(1f, 0f), new Vector2(320f, 70f), new Vector2(-190f, 60f), Palette.HudText, bold: true, shadow: true);
 
-        var locked = MenuUi.Button("Locked World Button", content.Transform, "", new Vector2(0.5f, 0f), new Vector2(360f, 300f), new Vector2(380f, 530f), Color.FromHex("#5E5866"), 40f, new Vector2(0.5f, 0f));
-        MenuUi.Picture("Globe", locked.Button.Transform, MenuArt.Globe, new Vector2(0.5f, 1f), new Vector2(160f), new Vector2(0f, -100f), Color.FromHex("#8A8490"));
+        var locked = MenuUi.Button("Locked World Button", content.Transform, "", new Vector2(0.5f, 0f), new Vector2(360f, 280f), new Vector2(380f, 490f), Color.FromHex("#5E5866"), 40f, new Vector2(0.5f, 0f));
+        MenuUi.Picture("Globe", locked.Button.Transform, MenuArt.Globe, new Vector2(0.5f, 1f), new Vector2(150f), new Vector2(0f, -100f), Color.FromHex("#8A8490"));
         MenuUi.Picture("Padlock", locked.Button.Transform, MenuArt.Padlock, new Vector2(0.5f, 1f), new Vector2(80f), new Vector2(60f, -150f));
-        MenuUi.Text("Name", locked.Button.Transform, "COMING SOON", 38f, new Vector2(0.5f, 0f), new Vector2(340f, 60f), new Vector2(0f, 60f), Palette.HudDim, bold: true, shadow: true);
+        MenuUi.Text("Name", locked.Button.Transform, "COMING SOON", 38f, new Vector2(0.5f, 0f), new Vector2(340f, 60f), new Vector2(0f, 50f), Palette.HudDim, bold: true, shadow: true);
         return (world.Button, count, locked.Button);
     }
 
