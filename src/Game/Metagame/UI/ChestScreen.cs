@@ -54,7 +54,7 @@ public class ChestScreen : Component
 
     protected override void OnEnable()
     {
-        MenuSound.SetManagerListener(false);
+        SoundManager.Instance?.EnableAudioListener(false);
         Chest = ChestDatabase.Get().GetChestById(chestId);
         tapToContinue.SceneObject.SetActive(false);
         ChestSetupBooth.ChestOpen += OnChestOpen;
@@ -62,7 +62,7 @@ public class ChestScreen : Component
 
     protected override void OnDisable() => ChestSetupBooth.ChestOpen -= OnChestOpen;
 
-    protected override void OnDestroy() => MenuSound.SetManagerListener(true);
+    protected override void OnDestroy() => SoundManager.Instance?.EnableAudioListener(true);
 
     private void OnChestOpen()
     {
