@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Torqel2.UI;
 
 namespace Torqel2.Menus;
@@ -38,5 +39,6 @@ public class QuitPrompt : Component
         screens.CurrentScreen == ScreenNames.Hub
         || (screens.CurrentScreen == ScreenNames.Map && map?.homeButton is not { SceneObject.ActiveSelf: true });
 
-    private bool AnyPopupOpen() => popupLayer.Children.Any(child => child.SceneObject.ActiveSelf);
+    // A shown popup is a drawn child of the layer; the layer also holds plain helpers that draw nothing.
+    private bool AnyPopupOpen() => popupLayer.Children.Any(child => child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Graphic>() is not null);
 }
