@@ -68,7 +68,7 @@ internal static class ProtoValueRenderer
             if (!first)
                 text.Append(',');
             first = false;
-            AppendQuoted(text, RenderSingle(keyField, entry.Key, quoted: false));
+            JsonString.Append(text, RenderSingle(keyField, entry.Key, quoted: false));
             text.Append(':').Append(RenderSingle(valueField, entry.Value!, quoted: true));
         }
         return text.Append('}').ToString();
@@ -110,7 +110,7 @@ internal static class ProtoValueRenderer
             if (!first)
                 text.Append(',');
             first = false;
-            AppendQuoted(text, field.Name);
+            JsonString.Append(text, field.Name);
             text.Append(':').Append(rendered);
         }
         return text.Append('}').ToString();
@@ -137,30 +137,10 @@ internal static class ProtoValueRenderer
         }
     }
 
-    private static string Quote(string value) => AppendQuoted(new StringBuilder(value.Length + 2), value).ToString();
-
-    private static StringBuilder AppendQuoted(StringBuilder text, string value)
+    private static string Quote(string value)
     {
-        text.Append('"');
-        foreach (var c in value)
-        {
-            switch (c)
-            {
-                case '"': text.Append("\\\""); break;
-                case '\\': text.Append("\\\\"); break;
-                case '\b': text.Append("\\b"); break;
-                case '\f': text.Append("\\f"); break;
-                case '\n': text.Append("\\n"); break;
-                case '\r': text.Append("\\r"); break;
-                case '\t': text.Append("\\t"); break;
-                default:
-                    if (c < ' ')
-                        text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else
-                        text.Append(c);
-                    break;
-            }
-        }
-        return text.Append('"');
+        var text = new StringBuilder(value.Length + 2);
+        JsonString.Append(text, value);
+        return text.ToString();
     }
 }
