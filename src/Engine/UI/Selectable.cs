@@ -56,6 +56,9 @@ public abstract class Selectable : Component
     /// <summary>Gives this element the keyboard focus.</summary>
     public void Select() => UiSystem.Current.Select(this);
 
+    /// <summary>Selects this with the focus frame shown: Enter presses it without a first arrow key.</summary>
+    public void Focus() => UiSystem.Current.Focus(this);
+
     protected internal override void OnCreate()
     {
         _ = RectTransform;

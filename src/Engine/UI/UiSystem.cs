@@ -56,6 +56,13 @@ public sealed class UiSystem
         Selected = selectable;
     }
 
+    /// <summary>Selects <paramref name="selectable"/> with the focus frame shown, so Enter presses it at once (a screen whose one job is a choice).</summary>
+    public void Focus(Selectable selectable)
+    {
+        Select(selectable);
+        FocusVisible = true;
+    }
+
     /// <summary>Root canvases in drawing order (sort order, then scene order).</summary>
     public List<Canvas> Canvases()
     {

@@ -62,6 +62,21 @@ public class StageRunTests
     }
 
     [Fact]
+    public void TheKeyboardPicksABikeWithEnterAtOnceAndTheArrowsMoveBetweenCards()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 2);
+        rig.WaitForPicker();
+        rig.Host.StepSeconds(1f);
+
+        rig.Host.Input.PulseKey(Key.Right);
+        rig.Host.Step();
+        rig.Host.Input.PulseKey(Key.Enter);
+
+        Assert.True(rig.Host.StepUntil(() => rig.Controller.IsTrackRunning, 240));
+        Assert.Equal(1, rig.Controller.CurrentBike);
+    }
+
+    [Fact]
     public void LosingEveryLifeEndsOnTheFailureScreenWithTheRankingFailingToLoad()
     {
         using var rig = new StageRunRig([StageRunRig.Cliff(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 1, leaderboardAnswers: false);

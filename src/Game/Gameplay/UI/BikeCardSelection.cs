@@ -56,7 +56,7 @@ public sealed class BikeCardSelection : Component
             outOfBikesText.SetActive(true);
             cardUnlockView.SceneObject.SetActive(false);
             SetElements(true);
-            closeButton.Select();
+            closeButton.Focus();
             return;
         }
 
@@ -87,7 +87,7 @@ public sealed class BikeCardSelection : Component
         }
         sequence = steps.SetLink(this);
         SetElements(true);
-        cards[0].selectButton.Select();
+        cards[0].selectButton.Focus();
     }
 
     public void Dismiss()
