@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Torqel2.Content.Art;
+using Torqel2.Content;
 
 namespace Torqel2;
 
@@ -11,8 +12,7 @@ namespace Torqel2;
 internal static class ChestArt
 {
     private const float PixelsPerUnit = 220f;
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Made = new();
 
     private sealed record Look(Color Wood, Color WoodDark, Color Band, Color BandLight, Color BandDark, Color Gem);
 
@@ -129,14 +129,5 @@ internal static class ChestArt
         return c.ToSprite("Art/Chest/Rays");
     }
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var sprite)) return sprite;
-            sprite = make();
-            Made[name] = sprite;
-            return sprite;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> make) => Made.Get(name, make);
 }

@@ -1,14 +1,14 @@
 using Engine;
 using Engine.Audio;
 using Torqel2.Content.Sound;
+using Torqel2.Content;
 
 namespace Torqel2;
 
 /// <summary>The chest ceremony's clips, synthesised once per process and registered as resources under "Sound/Chest/...".</summary>
 public static class ChestAudio
 {
-    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<AudioClip> Made = new();
 
     public static AudioClip Land => Get("Sound/Chest/Land", ChestSounds.Land);
     public static AudioClip Rattle => Get("Sound/Chest/Rattle", ChestSounds.Rattle);
@@ -22,20 +22,8 @@ public static class ChestAudio
     public static void RegisterAll()
     {
         _ = (Land, Rattle, Explode, Unlock, Filling, LevelUp, Swish);
-        lock (Gate)
-        {
-            foreach (var (name, clip) in Made) Resources.Register(name, clip);
-        }
+        Made.RegisterMade();
     }
 
-    private static AudioClip Get(string name, Func<float[]> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var clip)) return clip;
-            clip = new AudioClip(name, make(), Synth.SampleRate);
-            Made[name] = clip;
-            return clip;
-        }
-    }
+    private static AudioClip Get(string name, Func<float[]> make) => Made.Get(name, () => new AudioClip(name, make(), Synth.SampleRate));
 }

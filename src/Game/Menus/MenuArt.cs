@@ -1,14 +1,14 @@
 using System.Numerics;
 using Engine.Rendering;
 using Torqel2.Content.Art;
+using Torqel2.Content;
 
 namespace Torqel2.Menus;
 
 /// <summary>The menus' small pictures: stars, the padlock, the map's stage medallions, the trail dot and the world badge.</summary>
 internal static class MenuArt
 {
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Made = new();
 
     public static Sprite Star => Get("Art/Menu/Star", () => PaintStar(Palette.GoldLight, Palette.Gold, Palette.GoldDark, "Art/Menu/Star"));
 
@@ -116,14 +116,5 @@ internal static class MenuArt
         return c.ToSprite("Art/Menu/Globe");
     }
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var sprite)) return sprite;
-            sprite = make();
-            Made[name] = sprite;
-            return sprite;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> make) => Made.Get(name, make);
 }

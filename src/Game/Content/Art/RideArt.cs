@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Game.Data;
+using Torqel2.Content;
 
 namespace Torqel2.Content.Art;
 
@@ -10,8 +11,7 @@ namespace Torqel2.Content.Art;
 /// </summary>
 public static class RideArt
 {
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Made = new();
 
     public enum BikePart
     {
@@ -69,32 +69,17 @@ public static class RideArt
         foreach (var skill in Enum.GetValues<Torqel2.Stage.Gameplay.BikeSkill>()) SkillIcon(skill);
         _ = (Plank, FinishFlag, StartGate, Coin, WindStreak, Sky, SkySun, Clouds, FarRange, Mesas, Dunes);
         _ = (SoftGlow, Smoke, Spark, Debris);
-        lock (Gate)
-        {
-            foreach (var (name, sprite) in Made) Resources.Register(name, sprite);
-        }
+        Made.RegisterMade();
     }
 
     private static Sprite? TryFind(string name)
     {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var made)) return made;
-        }
+        if (Made.Find(name) is { } made) return made;
         if (name.StartsWith("Art/Skills/", StringComparison.Ordinal)
             && Enum.TryParse<Torqel2.Stage.Gameplay.BikeSkill>(name["Art/Skills/".Length..], out var skill))
             return SkillIcon(skill);
         return Resources.Load<Sprite>(name);
     }
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var sprite)) return sprite;
-            sprite = make();
-            Made[name] = sprite;
-            return sprite;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> make) => Made.Get(name, make);
 }

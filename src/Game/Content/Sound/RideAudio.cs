@@ -1,13 +1,13 @@
 using Engine;
 using Engine.Audio;
+using Torqel2.Content;
 
 namespace Torqel2.Content.Sound;
 
 /// <summary>The ride's clips, synthesised once per process and registered as resources under "Sound/...".</summary>
 public static class RideAudio
 {
-    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<AudioClip> Made = new();
 
     public static AudioClip MotorIdle => Get("Sound/MotorIdle", RideSounds.MotorIdle);
     public static AudioClip MotorAccelerating => Get("Sound/MotorAccelerating", RideSounds.MotorAccelerating);
@@ -25,20 +25,8 @@ public static class RideAudio
     public static void RegisterAll()
     {
         _ = (MotorIdle, MotorAccelerating, Explosion, Jump, Dash, DropDown, Ghost, Coin, TrackWin, StageWin, Fail);
-        lock (Gate)
-        {
-            foreach (var (name, clip) in Made) Resources.Register(name, clip);
-        }
+        Made.RegisterMade();
     }
 
-    private static AudioClip Get(string name, Func<float[]> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var clip)) return clip;
-            clip = new AudioClip(name, make(), Synth.SampleRate);
-            Made[name] = clip;
-            return clip;
-        }
-    }
+    private static AudioClip Get(string name, Func<float[]> make) => Made.Get(name, () => new AudioClip(name, make(), Synth.SampleRate));
 }

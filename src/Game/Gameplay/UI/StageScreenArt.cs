@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Torqel2.Content.Art;
+using Torqel2.Content;
 
 namespace Torqel2.UI;
 
@@ -12,8 +13,7 @@ internal static class StageScreenArt
 {
     private const int MedalSize = 128;
     private const int IconSize = 96;
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly MadeOnce<Sprite> Made = new();
 
     public static Sprite Medal(Badge badge) => Get("Medal/" + badge, () => DrawMedal(badge));
 
@@ -182,14 +182,5 @@ internal static class StageScreenArt
     private static Sprite Finish(PixelImage image, string name) =>
         Sprite.Create(new Texture(image, "Art/StageScreens/" + name), pixelsPerUnit: 100f);
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(name, out var sprite)) return sprite;
-            sprite = make();
-            Made[name] = sprite;
-            return sprite;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> make) => Made.Get(name, make);
 }
