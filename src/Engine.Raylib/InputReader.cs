@@ -34,6 +34,15 @@ internal sealed class InputReader
         {
             input.SetKey((Key)i, keys[i]);
         }
+        // A key pressed and released between two frames (a quick tap, or a synthetic key) is only in the
+        // window's queue of presses; it still counts, held for one frame.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (KeyMap.ByCode.TryGetValue((KeyboardKey)code, out var key) && !keys[(int)key])
+            {
+                input.PulseKey(key);
+            }
+        }
         typed.Clear();
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
         {

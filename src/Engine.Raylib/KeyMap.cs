@@ -7,6 +7,9 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Code)> Pairs = Build();
 
+    /// <summary>The engine key a window key code stands for.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> ByCode = Pairs.ToDictionary(p => p.Code, p => p.Key);
+
     private static List<(Key, KeyboardKey)> Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

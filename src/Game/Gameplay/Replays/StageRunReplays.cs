@@ -13,7 +13,7 @@ public static class StageRunReplays
     {
         var replays = RideReplays.Attach(world, trackName);
         // Under the pause card: the menu closes for the replay and opens again after it.
-        WatchButtons.Build(pause.panel.Transform, new Vector2(0.5f), new Vector2(0f, -400f), replays, () =>
+        WatchButtons.Build(pause.panel.Transform, new Vector2(0.5f), new Vector2(0f, -485f), replays, () =>
         {
             pause.Resume();
             return pause.Pause;

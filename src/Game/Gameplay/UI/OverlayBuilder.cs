@@ -62,7 +62,7 @@ internal static class OverlayBuilder
         var map = UiKit.TextButton(card.Transform, "Map Button", "MAP", UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
             new Vector2(0f, -200f), StageScreenArt.Map);
         var settings = UiKit.TextButton(panel.Transform, "Settings Button", "SETTINGS", UiKit.Neutral, new Vector2(0.5f), new Vector2(360f, 84f),
-            new Vector2(0f, -400f), fontSize: 34f);
+            new Vector2(0f, -385f), fontSize: 34f);
         settings.Clicked += SettingsPanel.Show;
         return root.AddComponent<PauseMenuView>(p =>
         {
