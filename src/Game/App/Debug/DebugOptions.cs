@@ -110,37 +110,25 @@ public sealed class DebugOptions : INotifyPropertyChanged
 
     private delegate void Edit<T>(ref T record);
 
-    private void EditJump(Edit<JumpConfig> edit, [CallerMemberName] string name = "")
+    /// <summary>Edits a copy of a skill record, stores it in the options and the database, then announces the change.</summary>
+    private void EditRecord<T>(T record, Edit<T> edit, Action<T> store, string name)
     {
-        var copy = Jump;
-        edit(ref copy);
-        jumpConfig = Database.jumpConfig = copy;
+        edit(ref record);
+        store(record);
         Changed(name);
     }
 
-    private void EditDash(Edit<DashConfig> edit, [CallerMemberName] string name = "")
-    {
-        var copy = Dash;
-        edit(ref copy);
-        dashConfig = Database.dashConfig = copy;
-        Changed(name);
-    }
+    private void EditJump(Edit<JumpConfig> edit, [CallerMemberName] string name = "") =>
+        EditRecord(Jump, edit, copy => jumpConfig = Database.jumpConfig = copy, name);
 
-    private void EditDropDown(Edit<DropDownConfig> edit, [CallerMemberName] string name = "")
-    {
-        var copy = DropDown;
-        edit(ref copy);
-        dropDownConfig = Database.dropDownConfig = copy;
-        Changed(name);
-    }
+    private void EditDash(Edit<DashConfig> edit, [CallerMemberName] string name = "") =>
+        EditRecord(Dash, edit, copy => dashConfig = Database.dashConfig = copy, name);
 
-    private void EditGhost(Edit<GhostConfig> edit, [CallerMemberName] string name = "")
-    {
-        var copy = Ghost;
-        edit(ref copy);
-        ghostConfig = Database.ghostConfig = copy;
-        Changed(name);
-    }
+    private void EditDropDown(Edit<DropDownConfig> edit, [CallerMemberName] string name = "") =>
+        EditRecord(DropDown, edit, copy => dropDownConfig = Database.dropDownConfig = copy, name);
+
+    private void EditGhost(Edit<GhostConfig> edit, [CallerMemberName] string name = "") =>
+        EditRecord(Ghost, edit, copy => ghostConfig = Database.ghostConfig = copy, name);
 
     private void Set<T>(ref T field, T value, [CallerMemberName] string name = "")
     {
