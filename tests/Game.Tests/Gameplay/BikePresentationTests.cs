@@ -89,6 +89,30 @@ public class BikePresentationTests : IDisposable
     }
 
     [Fact]
+    public void StoppingTheFeedbacksClearsTheJumpAndDropDownButLetsTheDashFinish()
+    {
+        rig.Play(RideRig.Flat(-3f, 40f, new Vector2(30f, 0f)));
+        ParticleSystem Particles(string name) => new SceneObject(name).AddComponent<ParticleSystem>(p => p.PlayOnEnable = false);
+        var effects = new SceneObject("Effects").AddComponent<BikeEffects>(e =>
+        {
+            e.jumpPuff = Particles("Jump");
+            e.dashTrail = Particles("Dash");
+            e.dropDownRing = Particles("Drop");
+            e.coinSparkle = Particles("Coin");
+            e.bikeView = () => rig.View;
+        });
+        effects.Jump();
+        effects.Dash();
+        effects.DropDown();
+
+        effects.StopFeedbacks();
+
+        Assert.Equal(0, effects.jumpPuff.ParticleCount);
+        Assert.Equal(0, effects.dropDownRing.ParticleCount);
+        Assert.True(effects.dashTrail.ParticleCount > 0);
+    }
+
+    [Fact]
     public void TheSkillDatabaseGivesEachKindItsSkillAndDashesForAnUnknownKind()
     {
         var database = BikeSkillDatabase.Get();

@@ -53,6 +53,28 @@ public sealed class BillingModuleTests : IDisposable
         Assert.Equal(["rider-7", "rider-8"], library.CallsOf("SetCustomPlayerId").Select(a => (string)a[0]!));
     }
 
+    [Fact]
+    public void TheOtherStoresSetUpWithTheirOwnArguments()
+    {
+        var bridge = AndroidBillingBinding.Instance!;
+
+        bridge.InitAmazon(["a"]);
+        bridge.InitWithXiaomi(["c"], null);
+        bridge.InitWithCafeBazaar(["b"]);
+
+        Assert.Equal([new[] { "a" }, false], AfterTheActivity("InitAmazon"));
+        Assert.Equal([IapData.Data.XiaomiAppId, new[] { "c" }, Array.Empty<string>(), false], AfterTheActivity("InitWithXiaomi"));
+        Assert.Equal([new[] { "b" }, false], AfterTheActivity("InitWithCafeBazaar"));
+    }
+
+    /// <summary>The arguments of the one call of a set-up, which must start with the running activity.</summary>
+    private object?[] AfterTheActivity(string method)
+    {
+        var args = library.CallsOf(method).Single();
+        Assert.Equal(host.DataDirectory, Assert.IsType<NativeActivity>(args[0]).DataFolder);
+        return args[1..];
+    }
+
     [Theory]
     [InlineData("sku1;order1;token;x;y;SUCCESS", true, Iap.TransactionError.None, null)]
     [InlineData("sku1;order1;token;x;y;user_canceled", false, Iap.TransactionError.Cancel, "USER_CANCELED")]

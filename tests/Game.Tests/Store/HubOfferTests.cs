@@ -64,6 +64,8 @@ public sealed class HubOfferTests : IDisposable
     {
         await using var backend = await RunningBackend.StartAsync();
         StartGame(backend.Address.Port);
+        // A special offer bought before leaves the gold look behind; this chest is shown in silver all the same.
+        ChestSetupBooth.selectedType = ChestType.Gold;
         var popup = ShowChestOffer();
         Assert.Equal("GET IT FOR R$ 10", popup.priceLabel.Text);
 
@@ -71,7 +73,8 @@ public sealed class HubOfferTests : IDisposable
         Assert.True(host.StepUntilReal(() => loadedScenes.Count > 0, ReplyWait));
 
         Assert.Equal(1000, SharedAssets.Get<PlayerDataBox>().Data.AmountExpend);
-        Assert.Equal(ChestIAPPopup.CHEST_ID, ChestScreen.chestId);
+        Assert.Equal((ChestIAPPopup.CHEST_ID, ScreenNames.Hub, ChestType.Silver),
+            (ChestScreen.chestId, ScreenController.ScreenAfterChangeScene, ChestSetupBooth.selectedType));
         OpenHub();
         popup = ShowChestOffer();
         Assert.Equal("GET IT FOR R$ 12", popup.priceLabel.Text);

@@ -40,10 +40,10 @@ public sealed class BikeEffects : Component, ISkillFeedback
         coinSparkle.Emit(18);
     }
 
+    /// <summary>A new attempt clears the jump and drop-down bursts; a dash trail in flight is left to fade out.</summary>
     public void StopFeedbacks()
     {
         jumpPuff.Clear();
-        dashTrail.Clear();
         dropDownRing.Clear();
     }
 

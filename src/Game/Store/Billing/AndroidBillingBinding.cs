@@ -46,7 +46,16 @@ public sealed partial class AndroidBillingBinding : AutoCreateManager<AndroidBil
 
     protected override void OnSingletonCreate() => SceneObject.Name = ObjectName;
 
+    /// <summary>The Google store set-up, the one this game's builds use.</summary>
     public void Init(string[] productIds) => Native?.CallStatic("Init", NativeActivity.Current, productIds, false);
+
+    /// <summary>The set-ups for builds sold through the other stores.</summary>
+    public void InitAmazon(string[] productIds) => Native?.CallStatic("InitAmazon", NativeActivity.Current, productIds, false);
+
+    public void InitWithXiaomi(string[] consumableProductIds, string[]? nonConsumableProductIds) =>
+        Native?.CallStatic("InitWithXiaomi", NativeActivity.Current, IapData.Data.XiaomiAppId, consumableProductIds, nonConsumableProductIds ?? [], false);
+
+    public void InitWithCafeBazaar(string[] productIds) => Native?.CallStatic("InitWithCafeBazaar", NativeActivity.Current, productIds, false);
 
     public void SetCustomPayload(Dictionary<string, string> payload) => Native?.CallStatic("SetCustomPayload", payload);
 

@@ -82,9 +82,7 @@ public class ChestIAPPopup : Component
         loadingPopup.SetActive(false);
         SceneObject.SetActive(false);
         PurchaseSuccess();
-        ChestScreen.chestId = CHEST_ID;
-        ScreenController.ScreenAfterChangeScene = ScreenNames.Hub;
-        Scenes.Load(ChestScreen.SCENE_NAME);
+        ChestScreen.Open(CHEST_ID, ScreenNames.Hub);
     }
 
     private void OnSubmitFailed()
