@@ -13,6 +13,8 @@ public sealed partial class SaveDocument
     private const string FileExtension = ".bin";
     private const string TemporaryExtension = ".tmp";
     private const int HeaderSize = 9;
+    /// <summary>An empty document: its version and an empty root object.</summary>
+    private const int MinimumPayloadSize = 8;
     private static readonly byte[] BinaryTag = "FSD1"u8.ToArray();
 
     public bool Save(string savePath, byte[]? encryptionKey = null) => SaveToBinary(savePath + FileExtension, encryptionKey);
@@ -38,7 +40,7 @@ public sealed partial class SaveDocument
 
             if (File.Exists(savePath))
             {
-                RotateIntoBackup(savePath, encryptionKey);
+                RotateIntoBackup(savePath);
             }
 
             File.Move(temporaryPath, savePath);
@@ -139,25 +141,43 @@ public sealed partial class SaveDocument
     }
 
     /// <summary>
-    /// Moves the current file into the backup slot. A current file that fails its check is dropped
-    /// instead, so a damaged file never pushes out a good backup.
+    /// Moves the current file into the backup slot. A current file that is plainly damaged is dropped instead, so it
+    /// never pushes out a good backup. It is judged only by what holds whatever key it was saved with: a file saved
+    /// under another key, or plain over a keyed one, is valid and is rotated.
     /// </summary>
-    private static void RotateIntoBackup(string savePath, byte[]? encryptionKey)
+    private static void RotateIntoBackup(string savePath)
     {
         var backupPath = savePath + BackupExtension;
-        bool currentIsValid;
+        bool currentIsIntact;
         using (var current = new FileStream(savePath, FileMode.Open, FileAccess.Read))
         {
-            currentIsValid = TryReadVerifiedHeader(current, encryptionKey, out _);
+            currentIsIntact = IsIntactWithoutKey(current);
         }
 
-        if (!currentIsValid && File.Exists(backupPath))
+        if (!currentIsIntact && File.Exists(backupPath))
         {
             File.Delete(savePath);
             return;
         }
 
         File.Move(savePath, backupPath, overwrite: true);
+    }
+
+    /// <summary>
+    /// The tag, a whole header and at least an empty document's payload; for a plain payload also its check value,
+    /// which needs no key. An enciphered payload can only be checked with the key it was written with.
+    /// </summary>
+    private static bool IsIntactWithoutKey(Stream stream)
+    {
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (stream.Length < HeaderSize + MinimumPayloadSize
+            || stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
+            || !header[..4].SequenceEqual(BinaryTag))
+        {
+            return false;
+        }
+
+        return header[8] == 1 || SaveStream.GetCrc(stream) == BinaryPrimitives.ReadUInt32LittleEndian(header[4..8]);
     }
 
     private static uint KeyWord(byte[]? key)

@@ -144,6 +144,38 @@ public sealed class SaveStreamFormatTests : IDisposable
         Assert.Equal(1, SaveDocument.Load(SavePath)!.Version);
     }
 
+    [Theory]
+    [InlineData("rider-key", "other-key")]
+    [InlineData("rider-key", null)]
+    [InlineData(null, "rider-key")]
+    public void AValidFileIsRotatedIntoTheBackupWhateverKeyItWasSavedWith(string? oldKey, string? newKey)
+    {
+        byte[]? Bytes(string? key) => key is null ? null : Encoding.ASCII.GetBytes(key);
+        Save(0, Bytes(oldKey));
+        Save(1, Bytes(oldKey));
+
+        Save(2, Bytes(newKey));
+
+        Assert.Equal(2, SaveDocument.Load(SavePath, Bytes(newKey))!.Version);
+        Assert.Equal(1, SaveDocument.LoadFromBinary(MainFile + SaveDocument.BackupExtension, Bytes(oldKey))!.Version);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(12)]
+    public void APlainFileFailingItsCheckValueNeverPushesOutAGoodBackup(int offset)
+    {
+        Save(1, null);
+        Save(2, null);
+        var bytes = File.ReadAllBytes(MainFile);
+        bytes[offset] ^= 0x01;
+        File.WriteAllBytes(MainFile, bytes);
+
+        Save(3, null);
+
+        Assert.Equal(1, SaveDocument.LoadFromBinary(MainFile + SaveDocument.BackupExtension, null)!.Version);
+    }
+
     [Fact]
     public void AKeyShorterThanFourBytesFailsTheSaveWithAnError()
     {
