@@ -18,6 +18,8 @@ public sealed class WebRequest : IRoutineWait
     private readonly Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
     private CancellationTokenSource? cancel;
     private volatile bool aborted;
+    private long bytesReceived;
+    private long bytesExpected = -1;
 
     private WebRequest(string method, string url, byte[]? body)
     {
@@ -45,6 +47,20 @@ public sealed class WebRequest : IRoutineWait
 
     /// <summary>Null on success; otherwise the transport's error text ("Request timeout", "HTTP/1.1 404 Not Found", …).</summary>
     public string? Error { get; private set; }
+
+    /// <summary>
+    /// How much of the response body has arrived, 0 to 1; 1 once done. Without a Content-Length from the server it
+    /// stays 0 until the request is done. Readable at any time while the body streams in.
+    /// </summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            long expected = Interlocked.Read(ref bytesExpected);
+            return expected > 0 ? Math.Clamp((float)((double)Interlocked.Read(ref bytesReceived) / expected), 0f, 1f) : 0f;
+        }
+    }
 
     public byte[] ResponseBytes { get; private set; } = [];
     public string ResponseText => Encoding.UTF8.GetString(ResponseBytes);
@@ -99,8 +115,8 @@ public sealed class WebRequest : IRoutineWait
         try
         {
             using var message = BuildMessage();
-            using var response = await (Client ?? SharedClient).SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            using var response = await (Client ?? SharedClient).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var bytes = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var found = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in response.Headers.Concat(response.Content.Headers))
@@ -119,11 +135,27 @@ public sealed class WebRequest : IRoutineWait
         {
             outcome = Failure(e.InnerException?.Message is { Length: > 0 } inner ? $"{e.Message} ({inner})" : e.Message);
         }
-        catch (Exception e) when (e is InvalidOperationException or UriFormatException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or UriFormatException or NotSupportedException)
         {
             outcome = Failure(e.Message);
         }
         queue.Enqueue(() => Finish(outcome));
+    }
+
+    /// <summary>The body in chunks, counting what has arrived for <see cref="DownloadProgress"/>.</summary>
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        Interlocked.Exchange(ref bytesExpected, content.Headers.ContentLength ?? -1);
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            body.Write(chunk, 0, read);
+            Interlocked.Add(ref bytesReceived, read);
+        }
+        return body.ToArray();
     }
 
     private HttpRequestMessage BuildMessage()

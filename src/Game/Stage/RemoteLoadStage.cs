@@ -31,8 +31,8 @@ public sealed class RemoteLoadStage
         request = WebRequest.Get(downloadUrl + name).Send();
     }
 
-    /// <summary>0 until the download has finished, then 1; the engine's requests report no partial progress.</summary>
-    public float GetPercentage() => request is { IsDone: true } ? 1f : 0f;
+    /// <summary>The share of the track file received, 0 to 1 (0 before any import).</summary>
+    public float GetPercentage() => request?.DownloadProgress ?? 0f;
 
     public bool IsDownloading() => request is { IsDone: false };
 

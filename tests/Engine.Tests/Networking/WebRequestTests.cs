@@ -85,6 +85,59 @@ public class WebRequestTests : IDisposable
         Assert.Equal("Request timeout", slow.Error);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Download_progress_follows_the_body_as_it_arrives(bool withLength)
+    {
+        var body = new byte[1000];
+        new Random(3).NextBytes(body);
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var rest = new TaskCompletionSource();
+        var serving = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            var head = new List<byte>();
+            while (!System.Text.Encoding.ASCII.GetString(head.ToArray()).Contains("\r\n\r\n"))
+            {
+                var buffer = new byte[512];
+                int read = await stream.ReadAsync(buffer);
+                if (read == 0) return;
+                head.AddRange(buffer[..read]);
+            }
+            var framing = withLength ? $"Content-Length: {body.Length}" : "Connection: close";
+            await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{framing}\r\n\r\n"));
+            await stream.WriteAsync(body.AsMemory(0, 400));
+            await stream.FlushAsync();
+            await rest.Task;
+            await stream.WriteAsync(body.AsMemory(400));
+        });
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+
+        var request = WebRequest.Get($"http://127.0.0.1:{port}/track");
+        Assert.Equal(0f, request.DownloadProgress);
+        request.Timeout = 10f;
+        request.Send();
+        if (withLength)
+        {
+            Assert.True(host.StepUntilReal(() => request.DownloadProgress > 0f, Patience));
+            Assert.Equal(0.4f, request.DownloadProgress, 3);
+        }
+        else
+        {
+            await Task.Delay(300);
+            Assert.Equal(0f, request.DownloadProgress);
+        }
+        rest.SetResult();
+        await serving;
+
+        Assert.True(host.StepUntilReal(() => request.IsDone, Patience));
+        Assert.Equal(1f, request.DownloadProgress);
+        Assert.Equal(body, request.ResponseBytes);
+    }
+
     [Fact]
     public void A_request_is_sent_once()
     {
