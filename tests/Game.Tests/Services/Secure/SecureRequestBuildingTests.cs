@@ -1,9 +1,13 @@
 using System.Collections.Specialized;
 using System.Text;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
 using Korv.Modules;
 
 namespace Game.Tests.Platform;
 
+[Collection(PlatformCollection.Name)]
 public sealed class SecureRequestBuildingTests
 {
     [Theory]
@@ -90,6 +94,24 @@ public sealed class SecureRequestBuildingTests
     {
         Assert.Equal("", new SecureNetworking.Response(200, null).DataAsText);
         Assert.Equal("12", new SecureNetworking.Response(200, "12"u8.ToArray()).DataAsText);
+    }
+
+    [Fact]
+    public void A_picture_body_is_decoded_once_and_no_body_or_no_picture_gives_none()
+    {
+        using var host = new HeadlessHost();
+        var picture = new SecureNetworking.Response(200,
+            Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVQI12PgUbL4DwACCgFmg21GSQAAAABJRU5ErkJggg=="));
+
+        var texture = picture.DataAsTexture2D!;
+
+        Assert.Same(texture, picture.DataAsTexture2D);
+        Assert.Equal(Color.FromBytes(12, 34, 56, 255), texture.Image.GetPixel(0, 0));
+        Assert.Null(new SecureNetworking.Response(200, null).DataAsTexture2D);
+        var text = new SecureNetworking.Response(200, "{}"u8.ToArray());
+        Assert.Null(text.DataAsTexture2D);
+        Assert.Null(text.DataAsTexture2D);
+        Assert.Single(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("no picture"));
     }
 
     [Theory]
