@@ -7,7 +7,7 @@ using Torqel2.Stage;
 
 namespace Torqel2;
 
-/// <summary>A console operation that fills every stage group's leaderboard with ten made-up riders.</summary>
+/// <summary>A console operation that fills every stage group's leaderboard with ten made-up riders, 10 to 100 points.</summary>
 public sealed class LeaderboardCheats
 {
     private const int FakePlayers = 10;
@@ -42,12 +42,14 @@ public sealed class LeaderboardCheats
     {
         var runner = routineRunner is { IsDestroyed: false } ? routineRunner : DebugConsole.Instance;
         if (runner is null) return;
-        var client = new MetagameStevraClient(stevraServiceBox.Service);
         for (int i = 0; i < FakePlayers; i++)
         {
             var name = Adjectives[Random.Shared.Next(Adjectives.Length)] + " " + AnimalNames[Random.Shared.Next(AnimalNames.Length)];
             var id = Guid.NewGuid().ToString("D");
             var score = i * 10 + 10;
+            // Each made-up rider submits as themselves with a key of their own: through the player's own client the
+            // backend would credit every score to the real player instead.
+            var client = new DirectStevraClient(stevraServiceBox.Service, InstallationKey.NewKey());
             foreach (var groupName in StageGroupLocalDatabase.Get().GetAllNames())
             {
                 var leaderboardName = LeaderboardNames.GetLeaderboardName(groupName);

@@ -45,21 +45,22 @@ public class HttpService
         Finish(request, "GET", url, onSuccess, onError);
     }
 
-    public IEnumerator Post<T>(string route, object? request, Action<T>? onSuccess, Action<IError>? onError)
+    /// <summary>A write, signed with this installation's key unless <paramref name="playerKey"/> names another player's.</summary>
+    public IEnumerator Post<T>(string route, object? request, Action<T>? onSuccess, Action<IError>? onError, string? playerKey = null)
     {
         var url = Url(route);
         var body = RequestBody.From(request);
         var web = WebRequest.Post(url, body)
             .SetHeader("Content-Type", "application/json")
-            .SetHeader(InstallationKey.HEADER_NAME, InstallationKey.Value);
+            .SetHeader(InstallationKey.HEADER_NAME, playerKey ?? InstallationKey.Value);
         web.Timeout = RequestTimeout;
         Log.Info($"[HTTP] POST [url: {url}] [data: {body}]");
         yield return web.Send();
         Finish(web, "POST", url, onSuccess, onError);
     }
 
-    public IEnumerator Post(string route, object? request, Action? onSuccess, Action<IError>? onError) =>
-        Post<string>(route, request, onSuccess is null ? null : _ => onSuccess(), onError);
+    public IEnumerator Post(string route, object? request, Action? onSuccess, Action<IError>? onError, string? playerKey = null) =>
+        Post<string>(route, request, onSuccess is null ? null : _ => onSuccess(), onError, playerKey);
 
     private string Url(string route) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}{2}", host, port, route);
 

@@ -21,10 +21,14 @@ public static class InstallationKey
             var key = Preferences.GetString(PREFERENCE_KEY, "");
             if (key.Length > 0)
                 return key;
-            key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            key = NewKey();
             Preferences.SetString(PREFERENCE_KEY, key);
             Preferences.Flush();
             return key;
         }
     }
+
+    /// <summary>A fresh random key: 32 bytes in URL-safe Base64.</summary>
+    public static string NewKey() =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

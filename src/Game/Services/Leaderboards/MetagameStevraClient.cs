@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Fernwald.FastLeaderboard;
+using Lattix.Core;
 
 namespace Game.Services;
 
@@ -18,12 +19,17 @@ public class MetagameStevraClient : IStevraClient
         Action<IEnumerable<Member>>? onSuccess, Action? onFailure) =>
         stevraService.GetAround(leaderboardId, playerId, members => onSuccess?.Invoke(Copy(members)), _ => onFailure?.Invoke());
 
-    public IEnumerator SubmitScore(string id, string name, int score, string leaderboardName, Action? onSuccess, Action? onFailure) =>
-        stevraService.SubmitScore(score, leaderboardName, onSuccess, error =>
-        {
-            Log.Warning($"[DEBUG] SubmitScore ERROR :: [code: {error.Code}] [message: {error.Message}]");
-            onFailure?.Invoke();
-        });
+    /// <summary>Submits for the player of this installation; <paramref name="id"/> and <paramref name="name"/> are not sent.</summary>
+    public virtual IEnumerator SubmitScore(string id, string name, int score, string leaderboardName, Action? onSuccess, Action? onFailure) =>
+        stevraService.SubmitScore(score, leaderboardName, onSuccess, Failure(onFailure));
+
+    protected StevraService Service => stevraService;
+
+    protected static Action<IError> Failure(Action? onFailure) => error =>
+    {
+        Log.Warning($"[DEBUG] SubmitScore ERROR :: [code: {error.Code}] [message: {error.Message}]");
+        onFailure?.Invoke();
+    };
 
     private static List<Member> Copy(IEnumerable<StevraService.Member> members) =>
         members.Select(m => new Member { Id = m.Id, Name = m.Name, Rank = m.Rank, Score = m.Score }).ToList();

@@ -56,11 +56,19 @@ public class StevraService
     public IEnumerator GetAround(string leaderboardName, string userId, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
         GetMembers(GET_AROUND_ROUTE + leaderboardName + "/" + userId, onSuccess, onError);
 
+    /// <summary>Submits for the player of this installation, as the player record names them.</summary>
     public IEnumerator SubmitScore(int score, string leaderboardName, Action? onSuccess, Action<IError>? onError)
     {
         var player = playerDataBox.Data;
-        var request = new SubmitScoreRequest { userId = player.UserId, score = score, name = player.Name, leaderboardName = leaderboardName };
-        return httpServiceBox.Service.Post(SUBMIT_ROUTE, request, onSuccess, onError);
+        return SubmitScoreAs(player.UserId, player.Name, InstallationKey.Value, score, leaderboardName, onSuccess, onError);
+    }
+
+    /// <summary>Submits for another player, signed with that player's own key (which the backend binds to the id).</summary>
+    public IEnumerator SubmitScoreAs(string userId, string name, string playerKey, int score, string leaderboardName,
+        Action? onSuccess, Action<IError>? onError)
+    {
+        var request = new SubmitScoreRequest { userId = userId, score = score, name = name, leaderboardName = leaderboardName };
+        return httpServiceBox.Service.Post(SUBMIT_ROUTE, request, onSuccess, onError, playerKey);
     }
 
     private IEnumerator GetMembers(string route, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
