@@ -13,6 +13,7 @@ public sealed class WindView : Component, IWindView
     private const float StreakSpeedPerForce = 0.8f;
     private const float MinStreakSpeed = 2.5f;
     private const float StreaksPerSquareUnit = 0.9f;
+    private const float EmitterThickness = 0.05f;
 
     public WindForce? force;
     public ParticleSystem particleSystem = null!;
@@ -28,16 +29,17 @@ public sealed class WindView : Component, IWindView
         var centre = new Vector2(area.xMin + width / 2f, area.yMin + height / 2f);
         Transform.Position = new Vector3(centre - direction * reach, 0f);
 
-        // The emitter blows along its local +y, so turn that onto the wind; it spans the zone across the wind.
+        // The emitter blows along its local +y, so that is turned onto the wind; its shape is stretched along its x to
+        // the zone's width, keeping its thickness.
         float degrees = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
         Transform.Rotation = degrees - 90f;
-        float across = MathF.Abs(direction.Y) * width + MathF.Abs(direction.X) * height;
         float speed = MathF.Max(MinStreakSpeed, windForce.force.Length() * StreakSpeedPerForce);
-        particleSystem.Shape = EmitterShape.Box(new Vector2(MathF.Max(0.1f, across), 0.05f));
+        particleSystem.Shape = EmitterShape.Box(new Vector2(MathF.Max(0.1f, width), EmitterThickness));
         particleSystem.StartSpeed = new FloatRange(speed * 0.8f, speed * 1.2f);
         particleSystem.StartLifetime = new FloatRange(2f * reach / speed * 0.8f, 2f * reach / speed);
         particleSystem.StartRotation = degrees;
-        particleSystem.EmissionRate = MathF.Max(4f, width * height * StreaksPerSquareUnit * speed / MathF.Max(0.5f, reach));
+        // As many streaks in flight over the emitter's span as the same density over the zone would hold.
+        particleSystem.EmissionRate = MathF.Max(4f, width * width * StreaksPerSquareUnit * speed / MathF.Max(0.5f, reach));
         particleSystem.Play();
     }
 

@@ -86,6 +86,10 @@ public class BikePresentationTests : IDisposable
         Assert.Equal(1f, wind.Transform.Position.Y, 3);
         Assert.Equal(1f, wind.Transform.Up.X, 3);
         Assert.True(particles.IsPlaying);
+        // The emitter is stretched to the zone's width (4), not sized across the wind (the height, 2).
+        particles.Emit(300);
+        var spread = particles.Particles.Select(p => particles.WorldPosition(p).Y - 1f).ToList();
+        Assert.InRange(spread.Max() - spread.Min(), 3.6f, 4f);
     }
 
     [Fact]
