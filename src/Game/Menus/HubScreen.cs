@@ -9,8 +9,8 @@ using Torqel2.Stage;
 namespace Torqel2.Menus;
 
 /// <summary>
-/// The "Hub" screen: the player's bike cards, the world button with its count of won stages, the free chest and the
-/// ranking panel. Players still in their first two stages are sent on to the map.
+/// The "Hub" screen: the player's bike cards, the world button with its count of won stages, the free chest, the
+/// championship prize and the ranking panel. Players still in their first two stages are sent on to the map.
 /// </summary>
 public class HubScreen : Component
 {
@@ -27,6 +27,10 @@ public class HubScreen : Component
     public PlayerServiceBox playerServiceBox = null!;
     /// <summary>Where the store places its chest offer button.</summary>
     public RectTransform? chestOfferSlot;
+    /// <summary>The hub's chest offer, whose leaderboard holds the championship prize.</summary>
+    public ChestIAPPopup chestIapPopup = null!;
+    public SceneObject championshipObject = null!;
+    public Label championshipAccumulatedValue = null!;
     public RankingAndWpp rankingAndWpp = null!;
     /// <summary>Opens the map; wired by the scene.</summary>
     public Action? goToMap;
@@ -74,7 +78,12 @@ public class HubScreen : Component
         {
             worldButton.Select();
         }
+        UpdateChampionshipPrize();
     }
+
+    /// <summary>The sum of the chest offer's top 100 spends, in reais.</summary>
+    public void UpdateChampionshipPrize() =>
+        ChampionshipPrize.Update(chestIapPopup.GetLeaderboard(this), championshipObject, championshipAccumulatedValue, "R$ ");
 
     protected override void OnDisable() => analytics.CloseHub();
 

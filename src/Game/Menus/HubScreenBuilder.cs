@@ -13,7 +13,7 @@ using Torqel2.UI;
 
 namespace Torqel2.Menus;
 
-/// <summary>Lays out the "Hub" screen: name and rankings on the left, the worlds in the middle, the free chest on the right, the bikes below.</summary>
+/// <summary>Lays out the "Hub" screen: name, rankings and the championship prize on the left, the worlds in the middle, the free chest on the right, the bikes below.</summary>
 internal static class HubScreenBuilder
 {
     public const float CARD_SCALE = 0.78f;
@@ -39,7 +39,8 @@ internal static class HubScreenBuilder
         var (world, count, locked) = BuildWorlds(content);
         BuildTimedChest(content);
         var offerSlot = MenuUi.Rect("Chest Offer Slot", content.Transform, new Vector2(1f, 1f), new Vector2(420f, 150f), new Vector2(-40f, -420f), new Vector2(1f, 1f));
-        StoreOffers.Build(offerSlot, popups.Layer);
+        var chestOffer = StoreOffers.Build(offerSlot, popups.Layer);
+        var (prize, prizeValue) = ChampionshipPrizeDisplay.Build(content.Transform, new Vector2(0f, 1f), new Vector2(40f, -320f), new Vector2(0f, 1f));
         var cards = BuildCards(content);
         var settings = MenuUi.Button("Settings", content.Transform, "SETTINGS", new Vector2(0.5f, 1f), new Vector2(240f, 76f), new Vector2(220f, -70f), MenuUi.Secondary, 32f);
         settings.Button.Clicked += SettingsPanel.Show;
@@ -63,6 +64,9 @@ internal static class HubScreenBuilder
             h.progressBox = SharedAssets.Get<PlayerProgressBox>();
             h.playerServiceBox = SharedAssets.Get<PlayerServiceBox>();
             h.chestOfferSlot = offerSlot;
+            h.chestIapPopup = chestOffer;
+            h.championshipObject = prize;
+            h.championshipAccumulatedValue = prizeValue;
             h.rankingAndWpp = ranking;
             h.goToMap = goToMap;
         });
@@ -99,8 +103,9 @@ internal static class HubScreenBuilder
         panel.SceneObject.AddComponent<Image>(i => i.Color = Color.FromHex("#0A0F18B8"));
         var card = MenuUi.Card("Card", panel.Transform, new Vector2(0.5f), new Vector2(900f, 900f));
         MenuUi.Text("Title", card.Transform, "WORLD RANKING", 56f, new Vector2(0.5f, 1f), new Vector2(700f, 90f), new Vector2(0f, -66f), Palette.Gold, bold: true, shadow: true);
-        var board = MenuUi.Fill("Board", card.Transform, new Vector2(40f, 40f), new Vector2(40f, 120f));
+        var board = MenuUi.Fill("Board", card.Transform, new Vector2(40f, 190f), new Vector2(40f, 120f));
         var leaderboard = LeaderboardView.Create(board);
+        var (prize, prizeValue) = ChampionshipPrizeDisplay.Build(card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0.5f, 0f));
         var close = MenuUi.Button("Close", card.Transform, "✕", new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-20f, -20f), MenuUi.Danger, 48f, new Vector2(1f, 1f));
         return holder.SceneObject.AddComponent<RankingAndWpp>(r =>
         {
@@ -112,6 +117,8 @@ internal static class HubScreenBuilder
             r.playerDataBox = SharedAssets.Get<PlayerDataBox>();
             r.stevraServiceBox = SharedAssets.Get<StevraServiceBox>();
             r.progressBox = SharedAssets.Get<PlayerProgressBox>();
+            r.championshipObject = prize;
+            r.championshipAccumulatedValue = prizeValue;
         });
     }
 

@@ -5,7 +5,7 @@ using Torqel2.Content;
 
 namespace Torqel2.Menus;
 
-/// <summary>The menus' small pictures: stars, the padlock, the map's stage medallions, the trail dot and the world badge.</summary>
+/// <summary>The menus' small pictures: stars, the padlock, the map's stage medallions, the trail dot, the world badge and the trophy.</summary>
 internal static class MenuArt
 {
     private static readonly MadeOnce<Sprite> Made = new();
@@ -22,6 +22,9 @@ internal static class MenuArt
     public static Sprite Dot => Get("Art/Menu/Dot", PaintDot);
 
     public static Sprite Globe => Get("Art/Menu/Globe", PaintGlobe);
+
+    /// <summary>A gold cup with two handles on a dark plinth: the championship's prize.</summary>
+    public static Sprite Trophy => Get("Art/Menu/Trophy", PaintTrophy);
 
     /// <summary>A track medal by its badge; an empty or failed track gets a dim disc.</summary>
     public static Sprite Medal(Badge badge) => Get($"Art/Menu/Medal/{badge}", () => PaintMedal(badge));
@@ -114,6 +117,28 @@ internal static class MenuArt
         c.Line(0.12f, -0.3f, 0.42f, -0.16f, 0.06f, Palette.Wood);
         c.Ring(0f, 0f, 0.42f, 0.46f, Palette.Cloud.WithAlpha(0.35f));
         return c.ToSprite("Art/Menu/Globe");
+    }
+
+    private static Sprite PaintTrophy()
+    {
+        var c = new ArtCanvas(-0.5f, -0.5f, 0.5f, 0.5f, 160f);
+        var gold = c.Vertical(0.46f, Palette.GoldLight, -0.1f, Palette.GoldDark);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            c.Ring(side * 0.3f, 0.24f, 0.08f, 0.17f, Palette.Ink);
+            c.Ring(side * 0.3f, 0.24f, 0.11f, 0.14f, Palette.Gold);
+        }
+        c.Polygon(Paint.Solid(Palette.Ink), new(-0.34f, 0.48f), new(0.34f, 0.48f), new(0.26f, 0.1f), new(-0.26f, 0.1f));
+        c.Circle(0f, 0.1f, 0.27f, Palette.Ink);
+        c.Polygon(gold, new(-0.29f, 0.44f), new(0.29f, 0.44f), new(0.22f, 0.1f), new(-0.22f, 0.1f));
+        c.Circle(0f, 0.1f, 0.22f, gold);
+        c.Line(-0.16f, 0.38f, -0.12f, 0.08f, 0.05f, Color.White.WithAlpha(0.45f));
+        c.Box(-0.07f, -0.22f, 0.14f, 0.16f, 0.02f, Palette.Ink);
+        c.Box(-0.04f, -0.2f, 0.08f, 0.14f, 0.02f, Palette.GoldDark);
+        c.Box(-0.3f, -0.48f, 0.6f, 0.28f, 0.06f, Palette.Ink);
+        c.Box(-0.26f, -0.44f, 0.52f, 0.2f, 0.05f, c.Vertical(-0.24f, Color.FromHex("#5A4A3A"), -0.44f, Color.FromHex("#2E241C")));
+        c.Box(-0.16f, -0.38f, 0.32f, 0.08f, 0.02f, Palette.Gold);
+        return c.ToSprite("Art/Menu/Trophy");
     }
 
     private static Sprite Get(string name, Func<Sprite> make) => Made.Get(name, make);

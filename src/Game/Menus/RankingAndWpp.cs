@@ -2,11 +2,12 @@ using Engine;
 using Engine.UI;
 using Fernwald.FastLeaderboard.View;
 using Game.Data;
+using Game.Presenters;
 using Game.Services;
 
 namespace Torqel2.Menus;
 
-/// <summary>The ranking and group-chat buttons, shown from the ninth stage on, and the general ranking panel they open.</summary>
+/// <summary>The ranking and group-chat buttons, shown from the ninth stage on, and the general ranking panel they open with its championship prize.</summary>
 public class RankingAndWpp : Component
 {
     public const int FIRST_STAGE_SHOWN = 9;
@@ -21,6 +22,8 @@ public class RankingAndWpp : Component
     public StevraServiceBox stevraServiceBox = null!;
     public PlayerProgressBox progressBox = null!;
     public string screenLocation = "";
+    public SceneObject championshipObject = null!;
+    public Label championshipAccumulatedValue = null!;
 
     private readonly RankingAndWppAnalytics analytics = new();
 
@@ -67,7 +70,13 @@ public class RankingAndWpp : Component
             new MetagameStevraClient(stevraServiceBox.Service));
         rankingPanel.SetActive(true);
         rankingCloseButton.Select();
+        UpdateChampionshipPrize();
     }
+
+    /// <summary>The sum of the chest offer's top 100 spends, in dollars.</summary>
+    public void UpdateChampionshipPrize() =>
+        ChampionshipPrize.Update(ChestIAPPopup.GetLeaderboard(playerDataBox, new MetagameStevraClient(stevraServiceBox.Service), this),
+            championshipObject, championshipAccumulatedValue, "$ ");
 
     public void CloseRanking()
     {

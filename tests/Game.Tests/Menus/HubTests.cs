@@ -1,6 +1,9 @@
 using Engine;
 using Game.Data;
+using Game.Presenters;
+using Game.Services;
 using Lattix.Core;
+using Server.Tests;
 using Torqel2;
 using Torqel2.Menus;
 using Torqel2.Stage;
@@ -117,6 +120,51 @@ public sealed class HubTests : IDisposable
         Assert.False(box.Data.IsChestAvailable(now));
         Assert.Equal(1, SharedAssets.Get<PlayerStatisticsBox>().Data.lifetimeOpenChests);
     }
+
+    [Theory]
+    [InlineData(new[] { 1000, 1200 }, "22.00", true)]
+    [InlineData(new[] { 0 }, "0.00", false)]
+    public async Task TheHubAndItsRankingShowTheChampionshipPrizeOfTheChestOfferSpends(int[] spends, string amount, bool banner)
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        var board = LeaderboardNames.GetLeaderboardName(ChestIAPPopup.LEADERBOARD_KEY);
+        for (var i = 0; i < spends.Length; i++) await backend.SubmitAsync($"payer-{i}", spends[i], board, $"Payer {i}");
+        UseBackend(backend.Address.Port);
+        WinStages(UseStageGroups(10).Take(9));
+        menu.OpenMenu(ScreenNames.Hub);
+        var hub = Scenes.FindComponent<HubScreen>()!;
+        var ranking = Scenes.FindComponent<RankingAndWpp>()!;
+
+        StepUntil(() => hub.championshipAccumulatedValue.SceneObject.ActiveSelf);
+        ranking.rankingsButton.Click();
+        StepUntil(() => ranking.championshipAccumulatedValue.SceneObject.ActiveSelf);
+
+        Assert.Equal(("R$ " + amount, banner), (hub.championshipAccumulatedValue.Text, hub.championshipObject.ActiveSelf));
+        Assert.Equal(("$ " + amount, banner), (ranking.championshipAccumulatedValue.Text, ranking.championshipObject.ActiveSelf));
+        Assert.Equal(spends.Length * 2, menu.Host.LogEntries.Count(e => e.Message.Contains(" payed ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void WithoutTheLeaderboardTheChampionshipPrizeStaysHiddenAndTheFailureIsLogged()
+    {
+        UseBackend(port: 1);
+        WinStages(UseStageGroups(10).Take(9));
+        menu.OpenMenu(ScreenNames.Hub);
+        var hub = Scenes.FindComponent<HubScreen>()!;
+        var ranking = Scenes.FindComponent<RankingAndWpp>()!;
+        ranking.rankingsButton.Click();
+
+        StepUntil(() => menu.Host.LogEntries.Count(e => e.Level == LogLevel.Error && e.Message == "Fail to retrive IAP leaderboard") == 2);
+
+        Assert.False(hub.championshipObject.ActiveSelf || hub.championshipAccumulatedValue.SceneObject.ActiveSelf);
+        Assert.False(ranking.championshipObject.ActiveSelf || ranking.championshipAccumulatedValue.SceneObject.ActiveSelf);
+    }
+
+    private static void UseBackend(int port) =>
+        SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = new() { ServerHost = "127.0.0.1", ServerPort = port } }));
+
+    private void StepUntil(Func<bool> condition) =>
+        Assert.True(menu.Host.StepUntilReal(condition, TimeSpan.FromSeconds(15)), "the leaderboard did not answer in time");
 
     [Fact]
     public void BackClosesOneThingAtATimeAndAsksBeforeLeavingTheGame()

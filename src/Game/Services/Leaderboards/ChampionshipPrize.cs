@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 using Fernwald.FastLeaderboard;
 
 namespace Game.Services;
@@ -11,6 +12,24 @@ namespace Game.Services;
 public static class ChampionshipPrize
 {
     public const string LEADERBOARD_KEY = "home-chest-iap";
+
+    /// <summary>
+    /// Refreshes a prize display from the leaderboard's top 100: both parts hidden while it loads; then the amount
+    /// behind <paramref name="currency"/>, and <paramref name="championshipObject"/> only for a prize above nothing.
+    /// A failure leaves both hidden.
+    /// </summary>
+    public static void Update(Leaderboard leaderboard, SceneObject championshipObject, Label championshipAccumulatedValue, string currency)
+    {
+        championshipObject.SetActive(false);
+        championshipAccumulatedValue.SceneObject.SetActive(false);
+        leaderboard.GetTop100(members =>
+        {
+            championshipAccumulatedValue.SceneObject.SetActive(true);
+            var sum = Sum(members);
+            championshipObject.SetActive(sum != 0);
+            championshipAccumulatedValue.Text = currency + Format(sum);
+        }, () => Log.Error("Fail to retrive IAP leaderboard"));
+    }
 
     /// <summary>Adds up the scores, logging each payer as "{name} payed {score}. Player ID: {id}".</summary>
     public static long Sum(IEnumerable<Member> members)

@@ -18,7 +18,8 @@ public static class StoreOffers
 {
     private static readonly Vector2 OfferButtonSize = new(340f, 68f);
 
-    public static void Build(RectTransform slot, Transform popupLayer)
+    /// <summary>Builds both offers; returns the chest offer popup, whose leaderboard the hub reads its championship prize from.</summary>
+    public static ChestIAPPopup Build(RectTransform slot, Transform popupLayer)
     {
         var special = MenuUi.Button("Special Offer", slot.Transform, "SPECIAL OFFER", new Vector2(1f, 1f), OfferButtonSize, Vector2.Zero,
             MenuUi.Claim, 32f, new Vector2(1f, 1f));
@@ -44,5 +45,6 @@ public static class StoreOffers
             p.alertPopup = alert;
             p.iapChestPopup = specialPopup;
         });
+        return chestPopup;
     }
 }
