@@ -5,14 +5,17 @@ internal sealed class Logger : IDisposable
     private readonly Func<int> frame;
     private readonly LogLevel consoleLevel;
     private readonly string? filePath;
+    private readonly Func<string, Stream> openFile;
     private StreamWriter? file;
     private bool fileFailed;
 
-    public Logger(Func<int> frame, LogLevel consoleLevel, string? filePath)
+    /// <param name="openFile">Opens the log file for writing; tests pass a stream that fails.</param>
+    public Logger(Func<int> frame, LogLevel consoleLevel, string? filePath, Func<string, Stream>? openFile = null)
     {
         this.frame = frame;
         this.consoleLevel = consoleLevel;
         this.filePath = filePath;
+        this.openFile = openFile ?? OpenFresh;
     }
 
     public event Action<LogEntry>? Written;
@@ -41,8 +44,7 @@ internal sealed class Logger : IDisposable
     {
         lock (this)
         {
-            file?.Dispose();
-            file = null;
+            Close();
         }
     }
 
@@ -54,30 +56,40 @@ internal sealed class Logger : IDisposable
         }
         try
         {
-            file ??= OpenFile(filePath);
+            file ??= new StreamWriter(openFile(filePath)) { AutoFlush = true };
             file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {entry}");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A log that cannot be written must not take the game down with it.
+            // A log that cannot be written (a full disk, a read-only folder) must not take the game down with it.
             fileFailed = true;
-            Console.Error.WriteLine($"[Warning] Log file '{filePath}' unavailable: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            fileFailed = true;
+            Close();
             Console.Error.WriteLine($"[Warning] Log file '{filePath}' unavailable: {e.Message}");
         }
     }
 
+    // Closing flushes what is still buffered, which fails again on a full disk; the lines are lost either way.
+    private void Close()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Warning] Log file '{filePath}' could not be closed: {e.Message}");
+        }
+        file = null;
+    }
+
     /// <summary>Starts a fresh log each run and keeps the previous one beside it.</summary>
-    private static StreamWriter OpenFile(string path)
+    private static Stream OpenFresh(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (File.Exists(path))
         {
             File.Move(path, path + ".previous", overwrite: true);
         }
-        return new StreamWriter(path, append: false) { AutoFlush = true };
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
     }
 }

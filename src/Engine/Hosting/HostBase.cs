@@ -9,7 +9,11 @@ namespace Engine.Hosting;
 /// </summary>
 public abstract class HostBase : IDisposable
 {
+    /// <summary>How often preferences that failed to save are written again.</summary>
+    public const double SaveRetrySeconds = 5.0;
+
     private readonly Stopwatch realClock = Stopwatch.StartNew();
+    private double lastSaveRetry;
     private bool disposed;
 
     protected HostBase(HostOptions options, string dataDirectory, bool headless)
@@ -75,6 +79,7 @@ public abstract class HostBase : IDisposable
             IsInFrame = false;
         }
         ApplyFrameBoundary();
+        RetryFailedSave();
         if (Context.QuitRequested)
         {
             Quit();
@@ -153,6 +158,18 @@ public abstract class HostBase : IDisposable
             }
             GC.SuppressFinalize(this);
         }
+    }
+
+    // A full disk or a read-only folder may be mended while the game runs; the values wait in memory until then.
+    private void RetryFailedSave()
+    {
+        if (!Context.HasPreferences || Context.Preferences.SaveError is null
+            || Context.Clock.RealTime - lastSaveRetry < SaveRetrySeconds)
+        {
+            return;
+        }
+        lastSaveRetry = Context.Clock.RealTime;
+        Context.Preferences.Flush();
     }
 
     /// <summary>Reads the backend's devices into <paramref name="input"/> (the window host); the default leaves it as scripted.</summary>

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Replaces a file so that a crash at any moment leaves either the old or the new content whole:
-/// write a temporary file, sync it, move the current file to the backup, move the temporary file in.
+/// Replaces a file so that a crash or a power cut at any moment leaves either the old or the new content whole:
+/// write a temporary file, sync it, move the current file to the backup, move the temporary file in, sync the folder.
 /// </summary>
 internal static class AtomicFile
 {
@@ -12,25 +12,27 @@ internal static class AtomicFile
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
 
-    public static void Write(string path, byte[] content)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool keepBackup = true)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
         var temp = TempPath(path);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var half = content.Length / 2;
-            stream.Write(content, 0, half);
+            stream.Write(content[..half]);
             StepHook?.Invoke("temp-partial");
-            stream.Write(content, half, content.Length - half);
+            stream.Write(content[half..]);
             stream.Flush(flushToDisk: true);
         }
         StepHook?.Invoke("temp-synced");
-        if (File.Exists(path))
+        if (keepBackup && File.Exists(path))
         {
             File.Move(path, BackupPath(path), overwrite: true);
             StepHook?.Invoke("backup-moved");
         }
-        File.Move(temp, path, overwrite: false);
+        File.Move(temp, path, overwrite: !keepBackup);
         StepHook?.Invoke("replaced");
+        DirectorySync.Flush(folder);
     }
 }

@@ -6,8 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// Strings, integers and floats by key, kept in memory and written as one JSON file on <see cref="Flush"/>.
-/// Loading prefers the file, then its backup (a crash between the two renames leaves only the backup);
-/// a file that cannot be read is moved aside and logged, never overwritten.
+/// Loading prefers the file, then the finished temporary file of a save cut off between its two renames, then the
+/// backup; a file that cannot be read is moved aside and logged, never overwritten.
 /// </summary>
 internal sealed class PreferenceStore
 {
@@ -18,7 +18,10 @@ internal sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     private readonly Logger logger;
+    private readonly List<string> damagedFiles = [];
     private bool dirty;
 
     public PreferenceStore(string path, Logger logger)
@@ -29,6 +32,14 @@ internal sealed class PreferenceStore
     }
 
     public string Path { get; }
+
+    public PreferencesLoad LoadOutcome { get; private set; }
+
+    /// <summary>Where the files that could not be read were moved to.</summary>
+    public IReadOnlyList<string> DamagedFiles => damagedFiles;
+
+    /// <summary>Why the last write failed, while the values in memory are not on disk; null when saving works.</summary>
+    public string? SaveError { get; private set; }
 
     public bool HasKey(string key) => strings.ContainsKey(key) || integers.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -55,7 +66,10 @@ internal sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed; a failed write is logged and the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the file if anything changed. A failed write keeps the values in memory for the next try; it is
+    /// logged when saving starts to fail and when it works again, not at every try.
+    /// </summary>
     public bool Flush()
     {
         if (!dirty)
@@ -66,11 +80,20 @@ internal sealed class PreferenceStore
         {
             AtomicFile.Write(Path, Serialize());
             dirty = false;
+            if (SaveError is not null)
+            {
+                logger.Write(LogLevel.Info, $"Preferences are saved to '{Path}' again.");
+                SaveError = null;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.Write(LogLevel.Error, $"Saving preferences to '{Path}' failed: {e.Message}");
+            if (SaveError is null)
+            {
+                logger.Write(LogLevel.Error, $"Saving preferences to '{Path}' failed: {e.Message}");
+            }
+            SaveError = e.Message;
             return false;
         }
     }
@@ -109,26 +132,34 @@ internal sealed class PreferenceStore
 
     private void Load()
     {
-        if (TryLoad(Path))
+        var backup = AtomicFile.BackupPath(Path);
+        var temp = AtomicFile.TempPath(Path);
+        bool mainExisted = File.Exists(Path);
+        if (mainExisted ? TryLoad(Path) : File.Exists(backup) && File.Exists(temp) && TryLoad(temp, setAsideIfDamaged: false))
         {
+            // A temporary file beside a backup without a main file was synced before the backup was moved.
+            dirty = !mainExisted;
+            LoadOutcome = PreferencesLoad.Read;
             return;
         }
-        var backup = AtomicFile.BackupPath(Path);
         if (File.Exists(backup) && TryLoad(backup))
         {
             logger.Write(LogLevel.Warning, $"Preferences read from the backup '{backup}'.");
             dirty = true;
+            LoadOutcome = PreferencesLoad.RestoredFromBackup;
+            return;
         }
+        LoadOutcome = damagedFiles.Count > 0 ? PreferencesLoad.Unreadable : PreferencesLoad.Created;
     }
 
-    private bool TryLoad(string file)
+    private bool TryLoad(string file, bool setAsideIfDamaged = true)
     {
-        if (!File.Exists(file))
-        {
-            return false;
-        }
         try
         {
+            if (new FileInfo(file).Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"the file is over {MaxFileBytes / (1024 * 1024)} MB");
+            }
             var root = JsonNode.Parse(File.ReadAllBytes(file))?.AsObject() ?? throw new JsonException("empty document");
             Clear();
             Read(root, StringsSection, n => n.GetValue<string>(), strings);
@@ -136,16 +167,14 @@ internal sealed class PreferenceStore
             Read(root, FloatsSection, n => n.GetValue<float>(), floats);
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // Whatever a damaged file makes the reader throw (a duplicate key is an ArgumentException), it is damage.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Clear();
-            var aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            for (var n = 2; File.Exists(aside); n++)
+            if (setAsideIfDamaged)
             {
-                aside = $"{file}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
+                SetAside(file, e.Message);
             }
-            logger.Write(LogLevel.Error, $"Preferences file '{file}' is damaged ({e.Message}); kept as '{aside}'.");
-            TryMoveAside(file, aside);
             return false;
         }
     }
@@ -165,15 +194,25 @@ internal sealed class PreferenceStore
         }
     }
 
-    private void TryMoveAside(string file, string aside)
+    private void SetAside(string file, string reason)
     {
+        var stamp = $"{file}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stamp}-{n}";
+        }
         try
         {
             File.Move(file, aside);
+            damagedFiles.Add(aside);
+            logger.Write(LogLevel.Error, $"Preferences file '{file}' is damaged ({reason}); kept as '{aside}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.Write(LogLevel.Error, $"Could not move '{file}' aside: {e.Message}");
+            // Left where it is: the next save moves it to the backup, and the one after replaces it.
+            damagedFiles.Add(file);
+            logger.Write(LogLevel.Error, $"Preferences file '{file}' is damaged ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 

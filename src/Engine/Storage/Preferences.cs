@@ -23,4 +23,16 @@ public static class Preferences
 
     /// <summary>Full path of the preferences file.</summary>
     public static string FilePath => Store.Path;
+
+    /// <summary>How the file was found when it was opened: read, restored from its backup, or unreadable.</summary>
+    public static PreferencesLoad LoadOutcome => Store.LoadOutcome;
+
+    /// <summary>Where the files that could not be read were kept (empty unless something was damaged).</summary>
+    public static IReadOnlyList<string> DamagedFiles => Store.DamagedFiles;
+
+    /// <summary>True while values are not reaching the disk (a full disk, a read-only folder); the host keeps retrying.</summary>
+    public static bool IsSaveFailing => Store.SaveError is not null;
+
+    /// <summary>Why saving fails, or null.</summary>
+    public static string? SaveError => Store.SaveError;
 }

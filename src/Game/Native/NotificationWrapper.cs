@@ -19,6 +19,7 @@ public sealed class NotificationWrapper(Func<DateTime> utcNow) : INativeLibrary
     private readonly Lock gate = new();
     private NotificationStoreFile store = new();
     private string? storePath;
+    private bool saveFailing;
     private JsonLinesFile? outbox;
 
     public NotificationWrapper() : this(() => DateTime.UtcNow)
@@ -159,10 +160,17 @@ public sealed class NotificationWrapper(Func<DateTime> utcNow) : INativeLibrary
 
     private void Save()
     {
-        if (storePath != null && !store.Save(storePath))
+        if (storePath == null)
+        {
+            return;
+        }
+        bool saved = store.Save(storePath);
+        // Said once when saving starts to fail, not at each of the many schedules a start makes.
+        if (!saved && !saveFailing)
         {
             Log.Warning("[Notifications] Scheduled notifications could not be saved");
         }
+        saveFailing = !saved;
     }
 
     private static string Member(JsonElement root, string name) =>

@@ -79,7 +79,9 @@ public class PreferencesTests : IDisposable
         AtomicFile.StepHook = null;
 
         var after = new PreferenceStore(PrefsFile, logger);
-        Assert.Equal(crashAt == "replaced" ? "new" : "old", after.GetString("data", "lost"));
+        // Once the new file is synced and the old one moved to the backup, the new file is taken up.
+        Assert.Equal(crashAt is "backup-moved" or "replaced" ? "new" : "old", after.GetString("data", "lost"));
+        Assert.Equal(PreferencesLoad.Read, after.LoadOutcome);
     }
 
     [Theory]
@@ -87,6 +89,8 @@ public class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"integers\": { \"data\": \"not a number\" } }")]
+    [InlineData("{ \"strings\": { \"a\": \"1\", \"a\": \"2\" } }")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
     public void A_damaged_file_is_kept_aside_and_the_backup_is_read(string damage)
     {
         using (NewHost())
@@ -100,20 +104,91 @@ public class PreferencesTests : IDisposable
 
         using var host = NewHost();
         Assert.Equal("first", Preferences.GetString("data"));
+        Assert.Equal(PreferencesLoad.RestoredFromBackup, Preferences.LoadOutcome);
         Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
         var aside = Directory.GetFiles(folder, "preferences.json.damaged-*");
         Assert.Equal(damage, File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(aside, Preferences.DamagedFiles);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unreadable_files_start_empty_and_are_all_kept(bool withBackup)
+    {
+        File.WriteAllText(PrefsFile, "{");
+        if (withBackup)
+        {
+            File.WriteAllText(PrefsFile + ".bak", "}");
+        }
+        using var host = NewHost();
+        Assert.False(Preferences.HasKey("data"));
+        Assert.Equal(PreferencesLoad.Unreadable, Preferences.LoadOutcome);
+        Assert.Equal(withBackup ? 2 : 1, Preferences.DamagedFiles.Count);
+        Assert.All(Preferences.DamagedFiles, kept => Assert.True(File.Exists(kept)));
+        Preferences.SetInt("data", 2);
+        Assert.True(Preferences.Flush());
     }
 
     [Fact]
-    public void Both_files_damaged_starts_empty_without_throwing()
+    public void A_first_start_reads_nothing_and_says_so()
     {
-        File.WriteAllText(PrefsFile, "{");
-        File.WriteAllText(PrefsFile + ".bak", "}");
         using var host = NewHost();
-        Assert.False(Preferences.HasKey("data"));
-        Preferences.SetInt("data", 2);
-        Assert.True(Preferences.Flush());
+        Assert.Equal(PreferencesLoad.Created, Preferences.LoadOutcome);
+        Assert.Empty(Preferences.DamagedFiles);
+    }
+
+    [Fact]
+    public void A_failing_disk_keeps_the_values_logs_once_retries_and_never_fails_the_quit()
+    {
+        var host = NewHost();
+        Preferences.SetString("data", "kept");
+        AtomicFile.StepHook = step => { if (step == "temp-partial") { throw new IOException("No space left on device"); } };
+        Assert.False(Preferences.Flush());
+        Preferences.SetString("data", "newer");
+        Assert.False(Preferences.Flush());
+        Assert.True(Preferences.IsSaveFailing);
+        Assert.Equal("No space left on device", Preferences.SaveError);
+        Assert.Single(host.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("No space left"));
+
+        AtomicFile.StepHook = null;
+        host.StepSeconds((float)HostBase.SaveRetrySeconds + 0.5f);
+        Assert.False(Preferences.IsSaveFailing);
+        Assert.Contains("newer", File.ReadAllText(PrefsFile));
+
+        AtomicFile.StepHook = step => throw new IOException("No space left on device");
+        Preferences.SetString("data", "at quit");
+        host.Dispose();
+        AtomicFile.StepHook = null;
+        using var next = NewHost();
+        Assert.Equal("newer", Preferences.GetString("data"));
+    }
+
+    [Fact]
+    public void A_log_on_a_full_disk_never_throws_even_when_closed()
+    {
+        var logger = new Logger(() => 0, (LogLevel)99, "log.txt", _ => new FullDiskStream());
+        logger.Write(LogLevel.Error, "a line the disk cannot take");
+        logger.Write(LogLevel.Info, "and another");
+        logger.Dispose();
+    }
+
+    [Fact]
+    public void A_durable_write_syncs_its_folder_and_replaces_without_a_backup()
+    {
+        var path = Path.Combine(folder, "sub", "file.bin");
+        DurableFile.Write(path, [1, 2], keepBackup: false);
+        DurableFile.Write(path, [3], keepBackup: false);
+        Assert.Equal([3], File.ReadAllBytes(path));
+        Assert.False(File.Exists(DurableFile.BackupPath(path)));
+    }
+
+    /// <summary>Takes bytes into a buffer, then fails every flush, as a file on a full disk does.</summary>
+    private sealed class FullDiskStream : MemoryStream
+    {
+        public override void Flush() => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 
     [Fact]

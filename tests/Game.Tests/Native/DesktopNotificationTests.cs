@@ -90,7 +90,7 @@ public sealed class DesktopNotificationTests : IDisposable
         Assert.NotNull(drawn.FindText("🎁 Your chest is ready"));
         Assert.NotNull(drawn.FindText("Open it now!"));
 
-        platform.Host.StepSeconds(ToastQueue.ShowSeconds + 0.5f);
+        platform.Host.StepSeconds(Torqel2.UI.NoticeQueue.ShowSeconds + 0.5f);
         Assert.Null(DrawList.Capture().FindText("Open it now!"));
     }
 

@@ -33,6 +33,9 @@ public sealed class Startup : Component
         var player = playerDataBox.Data;
         Log.Info("[DEBUG] userId: " + player.UserId + "  || name: " + player.Name);
         PlayerProfile.PlayerId = player.UserId;
+        // Players from before the identity file get theirs now, before anything can damage the preferences.
+        PlayerDataBox.KeepIdentity(player);
+        PlayerIdentityFile.Update(identity => identity with { InstallationKey = InstallationKey.Value });
         GameQualityAnalytics.Initialize();
         iapServiceBox.Service.Initialize();
         RemoteConfig.Initialize();

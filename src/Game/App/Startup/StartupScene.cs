@@ -29,6 +29,7 @@ public static class StartupScene
         if (SoundManager.Instance is null) SoundManagerBuilder.Build();
         if (DebugConsole.Instance is null) DebugConsoleBuilder.Build();
         if (SettingsPanel.Instance is null) SettingsPanelBuilder.Build();
+        StorageNotices.Create();
         DesktopSettings.Apply();
     }
 }

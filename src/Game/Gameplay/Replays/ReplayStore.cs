@@ -4,7 +4,7 @@ namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
 /// The replays folder in the data folder: the best and the last run of each track, named by the track's layout
-/// key. Writes go through a temporary file and a rename; a file that cannot be read is set aside, never fatal.
+/// key. Writes go through a synced temporary file and a rename; a file that cannot be read is set aside, never fatal.
 /// </summary>
 public sealed class ReplayStore(string folder)
 {
@@ -71,14 +71,11 @@ public sealed class ReplayStore(string folder)
         }
     }
 
-    private void Save(string path, Replay run)
+    private static void Save(string path, Replay run)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, ReplayFile.Write(run));
-            File.Move(temporary, path, overwrite: true);
+            DurableFile.Write(path, ReplayFile.Write(run), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

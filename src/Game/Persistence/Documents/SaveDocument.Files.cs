@@ -44,6 +44,7 @@ public sealed partial class SaveDocument
             }
 
             File.Move(temporaryPath, savePath);
+            DurableFile.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(savePath))!);
             return true;
         }
         catch (Exception error)

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Engine;
+using Game.Data;
 
 namespace Game.Services;
 
@@ -13,7 +14,7 @@ public static class InstallationKey
     public const string HEADER_NAME = "X-Player-Key";
     public const string PREFERENCE_KEY = "Game.Services.InstallationKey";
 
-    /// <summary>The key, made and stored on first use.</summary>
+    /// <summary>The key, made and stored on first use; taken back from the identity file when the preferences lost it.</summary>
     public static string Value
     {
         get
@@ -21,9 +22,10 @@ public static class InstallationKey
             var key = Preferences.GetString(PREFERENCE_KEY, "");
             if (key.Length > 0)
                 return key;
-            key = NewKey();
+            key = PlayerIdentityFile.Read()?.InstallationKey is { Length: > 0 } kept ? kept : NewKey();
             Preferences.SetString(PREFERENCE_KEY, key);
             Preferences.Flush();
+            PlayerIdentityFile.Update(identity => identity with { InstallationKey = key });
             return key;
         }
     }

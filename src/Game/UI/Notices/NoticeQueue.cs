@@ -1,28 +1,28 @@
-namespace Torqel2.Native;
+namespace Torqel2.UI;
 
 /// <summary>
-/// The in-game toasts of due notifications, one at a time: each fades in, stays, and fades out.
-/// A burst keeps only the newest few, so a long absence never buries the screen.
+/// Toasts shown one at a time: each fades in, stays, and fades out. A burst keeps only the newest few, so a long
+/// absence never buries the screen.
 /// </summary>
-public sealed class ToastQueue
+public sealed class NoticeQueue
 {
     public const float FadeSeconds = 0.3f;
     public const float ShowSeconds = 5f;
     public const int MaxWaiting = 3;
 
-    private readonly Queue<DesktopNotification> waiting = new();
+    private readonly Queue<Notice> waiting = new();
     private float shownFor;
 
-    public DesktopNotification? Current { get; private set; }
+    public Notice? Current { get; private set; }
 
     /// <summary>The current toast's opacity, 0 to 1.</summary>
-    public float Alpha => Current == null ? 0f : Math.Clamp(Math.Min(shownFor, ShowSeconds - shownFor) / FadeSeconds, 0f, 1f);
+    public float Alpha => Current == null ? 0f : Math.Clamp(Math.Min(shownFor, Current.Seconds - shownFor) / FadeSeconds, 0f, 1f);
 
     public int Waiting => waiting.Count;
 
-    public void Enqueue(DesktopNotification notification)
+    public void Enqueue(Notice notice)
     {
-        waiting.Enqueue(notification);
+        waiting.Enqueue(notice);
         while (waiting.Count > MaxWaiting)
         {
             waiting.Dequeue();
@@ -40,7 +40,7 @@ public sealed class ToastQueue
             return;
         }
         shownFor += Math.Max(0f, deltaSeconds);
-        if (shownFor >= ShowSeconds)
+        if (shownFor >= Current.Seconds)
         {
             Advance();
         }

@@ -1,10 +1,10 @@
-using Torqel2.Native;
+using Torqel2.UI;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.UI.Notices;
 
-public sealed class ToastQueueTests
+public sealed class NoticeQueueTests
 {
-    private static DesktopNotification Note(string title) => new("", title, "", DateTime.UnixEpoch);
+    private static Notice Note(string title) => new(title, "");
 
     [Theory]
     [InlineData(0f, 0f)]
@@ -13,7 +13,7 @@ public sealed class ToastQueueTests
     [InlineData(4.85f, 0.5f)]
     public void A_toast_fades_in_stays_and_fades_out(float shownFor, float alpha)
     {
-        var queue = new ToastQueue();
+        var queue = new NoticeQueue();
         queue.Enqueue(Note("a"));
         queue.Update(shownFor);
         Assert.Equal(alpha, queue.Alpha, 3);
@@ -22,7 +22,7 @@ public sealed class ToastQueueTests
     [Fact]
     public void Toasts_follow_one_another_and_a_burst_keeps_only_the_newest()
     {
-        var queue = new ToastQueue();
+        var queue = new NoticeQueue();
         foreach (var title in new[] { "1", "2", "3", "4", "5" })
         {
             queue.Enqueue(Note(title));
@@ -32,7 +32,7 @@ public sealed class ToastQueueTests
         for (var i = 0; i < 10 && queue.Current != null; i++)
         {
             seen.Add(queue.Current.Title);
-            queue.Update(ToastQueue.ShowSeconds);
+            queue.Update(NoticeQueue.ShowSeconds);
         }
 
         Assert.Equal(["1", "3", "4", "5"], seen);
@@ -42,7 +42,7 @@ public sealed class ToastQueueTests
     [Fact]
     public void Dismissing_shows_the_next_at_once()
     {
-        var queue = new ToastQueue();
+        var queue = new NoticeQueue();
         queue.Enqueue(Note("1"));
         queue.Enqueue(Note("2"));
         queue.Dismiss();
