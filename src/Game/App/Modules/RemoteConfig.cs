@@ -177,6 +177,12 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
     private void OnDownloaded(bool success, string text, DateTime startTime)
     {
         _downloading = false;
+        if (success && !IsConfigurationDocument(text))
+        {
+            // An error page or a cut-off body served as a success must not replace the last good configuration.
+            Log.Warning("[RemoteConfig] The downloaded configuration is not a JSON object; the stored one stays.");
+            success = false;
+        }
         if (_downloadAgain)
         {
             _downloadAgain = false;
@@ -225,6 +231,19 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
 
     private static string StoredConfig() => Preferences.GetString(_prefsKeyCacheData, "");
 
+    private static bool IsConfigurationDocument(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     private static T? ReadSection<T>(string text, string rootElement)
     {
         try
@@ -234,7 +253,7 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
                 ? section.Deserialize<T>(SectionJson)
                 : default;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             Log.Warning($"[RemoteConfig] Section {rootElement} cannot be read: {e.Message}");
             return default;

@@ -62,11 +62,25 @@ public class HttpService
     public IEnumerator Post(string route, object? request, Action? onSuccess, Action<IError>? onError, string? playerKey = null) =>
         Post<string>(route, request, onSuccess is null ? null : _ => onSuccess(), onError, playerKey);
 
+    // Whatever the reply holds, the request ends in one of its callbacks: a reader fault is one more bad reply.
+    private static ReplyReader.Outcome<T> Evaluate<T>(WebRequest request)
+    {
+        try
+        {
+            return ReplyReader.Evaluate<T>(request.Result, request.Error, request.ResponseText);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[HTTP] The reply could not be read: {e}");
+            return new ReplyReader.Outcome<T>(default, "", new Game.Models.Error(badReplyErrorCode, badReplyMessage));
+        }
+    }
+
     private string Url(string route) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}{2}", host, port, route);
 
     private static void Finish<T>(WebRequest request, string method, string url, Action<T>? onSuccess, Action<IError>? onError)
     {
-        var outcome = ReplyReader.Evaluate<T>(request.Result, request.Error, request.ResponseText);
+        var outcome = Evaluate<T>(request);
         if (outcome.Error is { } error)
         {
             Log.Warning($"[HTTP] {method} error [url: {url}] [code: {error.Code}] [message: {error.Message}]");

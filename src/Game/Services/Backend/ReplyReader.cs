@@ -22,19 +22,27 @@ internal static class ReplyReader
         if (!string.Equals(payload.code, HttpService.successCode, StringComparison.Ordinal))
             return Fail<T>(payload.code ?? HttpService.badReplyErrorCode, payload.message ?? "");
 
-        var dataText = DataText(payload.data);
-        if (typeof(T) == typeof(string))
-            return new Outcome<T>((T)(object)dataText, dataText, null);
         try
         {
+            var dataText = DataText(payload.data);
+            if (typeof(T) == typeof(string))
+                return new Outcome<T>((T)(object)dataText, dataText, null);
             var parsed = JsonSerializer.Deserialize<T>(dataText, DataJson.Options);
             return parsed is null ? Fail<T>(HttpService.badReplyErrorCode, HttpService.badReplyMessage) : new Outcome<T>(parsed, dataText, null);
         }
-        catch (JsonException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             return Fail<T>(HttpService.badReplyErrorCode, HttpService.badReplyMessage);
         }
     }
+
+    /// <summary>
+    /// What a reply that is not what it claims makes the JSON readers throw: a string holding a lone surrogate or
+    /// bytes that are not UTF-8 fail only when read as text (<see cref="InvalidOperationException"/>), a value out of
+    /// range for its field fails in the conversion.
+    /// </summary>
+    public static bool IsUnreadable(Exception e) =>
+        e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException;
 
     private static ResponsePayload? ReadEnvelope(string? body)
     {
@@ -49,11 +57,11 @@ internal static class ReplyReader
             return new ResponsePayload
             {
                 code = code.GetString(),
-                message = root.TryGetProperty("message", out var message) && message.ValueKind == JsonValueKind.String ? message.GetString() : null,
+                message = root.TryGetProperty("message", out var message) && message.ValueKind == JsonValueKind.String ? TextOrNull(message) : null,
                 data = root.TryGetProperty("data", out var data) ? data.Clone() : null,
             };
         }
-        catch (JsonException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             return null;
         }
@@ -67,6 +75,19 @@ internal static class ReplyReader
         { ValueKind: JsonValueKind.String } element => element.GetString() ?? "",
         { } element => element.GetRawText(),
     };
+
+    // A message that cannot be read as text must not cost the player the reply it came with.
+    private static string? TextOrNull(JsonElement text)
+    {
+        try
+        {
+            return text.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static Outcome<T> Fail<T>(string code, string message) => new(default, "", new Error(code, message));
 }

@@ -103,7 +103,7 @@ public class StevraClient : IStevraClient
             {
                 members = ReadMembers(request.ResponseText);
             }
-            catch (JsonException e)
+            catch (Exception e) when (ReplyReader.IsUnreadable(e))
             {
                 error = e.Message;
             }

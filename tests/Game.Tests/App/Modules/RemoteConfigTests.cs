@@ -81,19 +81,24 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Single(native.CallsOf("SetData"));
     }
 
-    [Fact]
-    public void A_failed_download_keeps_the_stored_configuration_and_reports_the_response()
+    [Theory]
+    [InlineData(false, "503 busy")]
+    [InlineData(true, "<html>Service unavailable</html>")]
+    [InlineData(true, "")]
+    [InlineData(true, """{"A":""")]
+    [InlineData(true, "[1,2]")]
+    public void A_failed_download_or_a_success_that_is_no_configuration_keeps_the_stored_one(bool success, string text)
     {
         Preferences.SetString(RemoteConfig._prefsKeyCacheData, """{"A":1}""");
         Start();
 
-        downloads[0].Done(false, "503 busy");
+        downloads[0].Done(success, text);
 
         Assert.Equal(["started", "failed"], raised);
         Assert.Equal("""{"A":1}""", Preferences.GetString(RemoteConfig._prefsKeyCacheData));
         Assert.Equal(1, RemoteConfig.Get("A", 0));
         var logged = Assert.Single(platform.Events("RemoteConfig.download"));
-        Assert.Equal(("False", "503 busy"), (logged["success"], logged["response"]));
+        Assert.Equal(("False", text), (logged["success"], logged.GetValueOrDefault("response", "")));
     }
 
     [Fact]

@@ -35,6 +35,13 @@ public sealed class HttpServiceTests
         { 200, """{"message":"no code"}""", null, $"Error-003|{HttpService.badReplyMessage}" },
         { 200, """{"code":"RP-200","data":[1,2]}""", null, $"Error-003|{HttpService.badReplyMessage}" },
         { 200, """{"code":"RP-200","data":null}""", null, $"Error-003|{HttpService.badReplyMessage}" },
+        // Lone surrogates are valid JSON but no text: they fail only when read as a string.
+        { 200, """{"code":"RP-200","message":"\ud800"}""", null, $"Error-003|{HttpService.badReplyMessage}" },
+        { 200, """{"code":"RP-200","message":"\ud800","data":{"name":"Kim","level":3}}""", "Kim/3", null },
+        { 200, """{"code":"\udc00","message":"OK"}""", null, $"Error-003|{HttpService.badReplyMessage}" },
+        { 200, """{"code":"RP-400","message":"\ud800"}""", null, "RP-400|" },
+        { 200, """{"code":"RP-200","data":"\ud800"}""", null, $"Error-003|{HttpService.badReplyMessage}" },
+        { 200, """{"code":"RP-200","data":{"name":"\ud800x"}}""", null, $"Error-003|{HttpService.badReplyMessage}" },
     };
 
     [Theory]
