@@ -7,6 +7,7 @@ namespace Torqel2.Server.Routes;
 public static class JsonBody
 {
     public const int MaxBytes = 16 * 1024;
+    public const string NotTextMessage = "The request body holds a string that is not valid UTF-8 text.";
 
     public static async Task<(JsonElement Root, IResult? Refusal)> ReadObjectAsync(HttpRequest request, CancellationToken cancellation)
     {
@@ -20,6 +21,13 @@ public static class JsonBody
             using var document = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 return (default, Envelope.Refuse(ReplyCodes.BadRequest, "The request body must be a JSON object."));
+            if (!IsText(document.RootElement))
+            {
+                // A client bug or a probe, not a server fault: one line, no stack trace.
+                request.HttpContext.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Torqel2.Server")
+                    .LogWarning("Refused {Method} {Path}: a string in the body is not valid UTF-8 text", request.Method, request.Path);
+                return (default, Envelope.Refuse(ReplyCodes.BadRequest, NotTextMessage));
+            }
             return (document.RootElement.Clone(), null);
         }
         catch (JsonException)
@@ -36,5 +44,43 @@ public static class JsonBody
         return member.ValueKind == JsonValueKind.String
             ? (member.GetString(), null)
             : (null, $"The member '{key}' must be a string.");
+    }
+
+    /// <summary>
+    /// JSON parses bytes that are not UTF-8 and escapes of lone surrogates inside strings; they fail only when a
+    /// string is read, so every name and string is read once here.
+    /// </summary>
+    private static bool IsText(JsonElement element)
+    {
+        try
+        {
+            Visit(element);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void Visit(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    _ = property.Name;
+                    Visit(property.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    Visit(item);
+                break;
+        }
     }
 }

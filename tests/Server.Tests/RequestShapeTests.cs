@@ -29,6 +29,32 @@ public sealed class RequestShapeTests
         Assert.Contains(hint, reply.Message);
     }
 
+    public static TheoryData<string, byte[]> NotText => new()
+    {
+        { "/player/set-name", [.. "{\"name\":\"K"u8, 0xFF, 0xFE, .. "m\",\"userId\":\"p\"}"u8] },
+        { "/player/set-name", "{\"name\":\"Kim\",\"userId\":\"\\ud800\"}"u8.ToArray() },
+        { "/stevra/submit", [.. "{\"userId\":\"p\",\"score\":5,\"leaderboardName\":\"b\",\"name\":\""u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "/stevra/submit", "{\"userId\":\"\\udc00p\",\"score\":5,\"leaderboardName\":\"b\"}"u8.ToArray() },
+        { "/stevra/submit", "{\"userId\":\"p\",\"score\":5,\"leaderboardName\":\"b\",\"\\ud800\":1}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotText))]
+    public async Task A_string_that_is_not_UTF8_text_is_refused_with_one_log_line(string route, byte[] body)
+    {
+        var lines = new List<string>();
+        await using var backend = await RunningBackend.StartAsync(lines.Add);
+
+        var reply = await backend.PostRawAsync(route, new ByteArrayContent(body), RunningBackend.KeyOf("p"));
+        var after = await backend.SubmitAsync("p", 3, "b", "Kim");
+
+        Assert.Equal((HttpStatusCode.OK, "RP-400"), (reply.Status, reply.Code));
+        Assert.Equal("RP-200", after.Code);
+        var line = Assert.Single(lines);
+        Assert.Contains(route, line);
+        Assert.DoesNotContain("   at ", line);
+    }
+
     [Fact]
     public async Task An_oversized_body_is_refused_and_the_server_keeps_serving()
     {

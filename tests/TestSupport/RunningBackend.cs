@@ -50,6 +50,10 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public static Task<RunningBackend> StartAsync() => StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName);
 
+    /// <summary>A backend whose log lines of warning and above, exception included, go to <paramref name="logLine"/>.</summary>
+    public static Task<RunningBackend> StartAsync(Action<string> logLine) =>
+        StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName, logLine: logLine);
+
     public static async Task<RunningBackend> StartWithStoreAsync(string store) => store switch
     {
         "postgres" => await StartPostgresAsync(Environment.GetEnvironmentVariable(PostgresVariable)!),
@@ -57,7 +61,7 @@ public sealed class RunningBackend : IAsyncDisposable
     };
 
     /// <summary>Starts a backend over the database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
-    public static async Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null)
+    public static async Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null, Action<string>? logLine = null)
     {
         clock ??= new ManualClock();
         var app = BackendApp.Create(
@@ -66,6 +70,8 @@ public sealed class RunningBackend : IAsyncDisposable
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);
                 builder.Logging.SetMinimumLevel(LogLevel.Warning);
+                if (logLine is not null)
+                    builder.Logging.AddProvider(new LineLogger(logLine));
             });
         await app.StartAsync();
         return new RunningBackend(app, folder, clock);
@@ -141,5 +147,21 @@ public sealed class RunningBackend : IAsyncDisposable
             await ExecuteAsync(Environment.GetEnvironmentVariable(PostgresVariable)!, $"DROP SCHEMA {postgresSchema} CASCADE");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class LineLogger(Action<string> line) : ILoggerProvider, ILogger
+    {
+        public ILogger CreateLogger(string categoryName) => this;
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (IsEnabled(logLevel))
+                lock (this)
+                    line(formatter(state, exception) + (exception is null ? "" : "\n" + exception));
+        }
+        public void Dispose()
+        {
+        }
     }
 }
