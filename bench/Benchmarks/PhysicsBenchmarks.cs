@@ -17,7 +17,7 @@ public class PhysicsBenchmarks
     private const float FrameTime = 1f / 60f;
 
     private static readonly Vector3[] NoForces = [Vector3.Zero];
-    private readonly GameplayInput.BikeInput throttle = new() { isAccelerating = true };
+    private readonly BikeInput throttle = new() { isAccelerating = true };
     private Bike bike = null!;
     private PhysicsLoop loop = null!;
     private Stage stage = null!;
@@ -27,7 +27,7 @@ public class PhysicsBenchmarks
     {
         stage = new Stage(0, 0, 0, 0, Vector2.Zero, new Vector2(10_000, 0), RollingBoards(300), [], []);
         bike = BikeFactory.InstantiateBike(new BikeDesc { power = 1, maxAcceleration = 1, maxBreaking = 1 }, stage.startingPosition);
-        loop = new PhysicsLoop(bike, new PlayableStage(stage, [], []));
+        loop = new PhysicsLoop(bike, new PlayableStage(stage));
     }
 
     /// <summary>Boards of 5 units along gentle hills, ridden at full throttle without a crash.</summary>

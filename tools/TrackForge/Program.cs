@@ -16,7 +16,7 @@ using Torqel2.Stage.Tools;
 
 string root = FindRoot();
 using var host = new HeadlessHost();
-Engine.Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+Engine.Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
 var checker = new TrackChecker(BikeDatabase.Get(), BikeSkillDatabase.Get());
 
 if (args.Length >= 2 && args[0] == "check")

@@ -203,11 +203,7 @@ public sealed class Transform
     public Vector2 InverseTransformDirection(Vector2 world) => Rotate(world, -Rotation);
 
     /// <summary>Rotates <paramref name="v"/> counter-clockwise by <paramref name="degrees"/>.</summary>
-    public static Vector2 Rotate(Vector2 v, float degrees)
-    {
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-    }
+    public static Vector2 Rotate(Vector2 v, float degrees) => Rotations.RotateDegrees(v, degrees);
 
     internal void DetachChild(Transform child) => children.Remove(child);
 

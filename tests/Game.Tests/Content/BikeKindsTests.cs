@@ -13,7 +13,7 @@ public sealed class BikeKindsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public BikeKindsTests() => Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+    public BikeKindsTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
 
     public void Dispose() => host.Dispose();
 

@@ -59,7 +59,7 @@ public sealed class CheckerReplayTests
     private static BikeDesc ShippedBike(BikeType type)
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+        Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
         return BikeDatabase.Get().GetBikeFromType(type)!;
     }
 }

@@ -11,7 +11,7 @@ public sealed class RecipeSyncTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public RecipeSyncTests() => Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+    public RecipeSyncTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
 
     public void Dispose() => host.Dispose();
 

@@ -15,7 +15,7 @@ public sealed class ShippedTrackCheckTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public ShippedTrackCheckTests() => Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+    public ShippedTrackCheckTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
 
     public void Dispose() => host.Dispose();
 

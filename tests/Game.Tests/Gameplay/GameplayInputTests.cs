@@ -11,7 +11,7 @@ public class GameplayInputTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    private GameplayInput.BikeInput Frame()
+    private BikeInput Frame()
     {
         rig.Host.Step();
         return GameplayInput.GetInput();
@@ -40,7 +40,7 @@ public class GameplayInputTests : IDisposable
         var first = Frame();
         var second = Frame();
 
-        bool Fired(GameplayInput.BikeInput input) => key switch
+        bool Fired(BikeInput input) => key switch
         {
             Key.Space => input.isDashing,
             Key.Q => input.isDroppingDown,

@@ -34,7 +34,7 @@ internal sealed class RideRig : IDisposable
     public BikeCamera Camera { get; private set; } = null!;
     public BikeSceneObject View { get; private set; } = null!;
     public GameplaySound Sound { get; private set; } = null!;
-    public PlayableStage Stage { get; private set; } = null!;
+    public SpawnedStage Stage { get; private set; } = null!;
     public Bike Bike => View.bike!;
     public List<CoreGameplayLoop.WinInfo> Wins { get; } = new();
     public List<CoreGameplayLoop.LoseInfo> Losses { get; } = new();
@@ -53,7 +53,7 @@ internal sealed class RideRig : IDisposable
     {
         var coinViews = stage.triggers.Where(t => t.type == CustomTrigger.Type.Coin).Select(t =>
             new SceneObject("Coin").AddComponent<CoinTriggerView>(c => c.trigger = t)).ToList();
-        Stage = new PlayableStage(stage, new List<BoardSceneObject>(), coinViews);
+        Stage = new SpawnedStage(stage, new List<BoardSceneObject>(), coinViews);
         var bike = BikeFactory.InstantiateBike(desc ?? Regular, stage.startingPosition);
         View.SetBike(bike, desc ?? Regular);
         Camera.SetCameraMaxZoom(Stage.GetBounds());

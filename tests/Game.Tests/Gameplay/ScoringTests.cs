@@ -6,7 +6,7 @@ namespace Game.Tests.Gameplay;
 public class ScoringTests
 {
     private static TrackResult Result(float time, int level = 1, float gold = 20f, float silver = 25f, float bronze = 30f) =>
-        new(time, level, null, 150f, gold, silver, bronze, 9f, 6f, 4f);
+        new(time, level, 150f, gold, silver, bronze, 9f, 6f, 4f);
 
     [Theory]
     [InlineData(18f, 1, Badge.Gold, 1500)]
@@ -98,8 +98,8 @@ public class ScoringTests
         Assert.Equal(3, list.GetRaceScore(3));
 
         var stage = new Torqel2.Stage.Stage { starTime0 = 30f, starTime1 = 25f, starTime2 = 20f };
-        list.AddTrackResult(stage, new Track.WinInfo(18f), bikeLevel: 1, bikeHelmet: null);
-        list.AddTrackResult(stage, new Track.WinInfo(24f), bikeLevel: 2, bikeHelmet: null);
+        list.AddTrackResult(stage, 18f, bikeLevel: 1);
+        list.AddTrackResult(stage, 24f, bikeLevel: 2);
 
         Assert.Equal(2, list.Count);
         Assert.Equal(1500, list[0].PlayerScore);

@@ -15,7 +15,7 @@ public class SkillDatabaseTests
     public void TheShippedDatabaseIsReadOnceUnderItsResourceName()
     {
         using var host = new HeadlessHost();
-        Resources.AddAssembly(typeof(BikeSkillDatabase).Assembly);
+        Resources.AddAssembly(typeof(BikeSkillDatabaseContent).Assembly);
 
         var database = BikeSkillDatabase.Get();
 

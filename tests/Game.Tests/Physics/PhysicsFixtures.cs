@@ -20,8 +20,8 @@ internal static class PhysicsFixtures
     public static Board LevelBoard() => new(new Vector2(0f, 0f), new Vector2(10f, 0f));
 
     public static PlayableStage StageOf(params Board[] boards) =>
-        new(new Track(0f, 0f, 0f, 0f, Vector2.Zero, new Vector2(100f, 0f), boards, [], []), [], []);
+        new(new Track(0f, 0f, 0f, 0f, Vector2.Zero, new Vector2(100f, 0f), boards, [], []));
 
-    public static GameplayInput.BikeInput Input(bool throttle = false, bool brake = false, float spin = 0f) =>
+    public static BikeInput Input(bool throttle = false, bool brake = false, float spin = 0f) =>
         new() { isAccelerating = throttle, isBreaking = brake, wheelRotation = spin };
 }

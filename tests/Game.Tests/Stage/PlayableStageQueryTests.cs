@@ -9,7 +9,7 @@ namespace Game.Tests.Tracks;
 public class PlayableStageQueryTests
 {
     private static PlayableStage Playable(Board[]? boards = null, WindForce[]? winds = null, CustomTrigger[]? triggers = null) =>
-        new(new Track(0, 0, 0, 0, new Vector2(1, 2), new Vector2(30, 4), boards ?? [], winds, triggers), [], []);
+        new(new Track(0, 0, 0, 0, new Vector2(1, 2), new Vector2(30, 4), boards ?? [], winds, triggers));
 
     [Theory]
     [InlineData(0f, 0f, 10f, 0f, true)]          // the box's edges cross the grown box
@@ -71,8 +71,8 @@ public class PlayableStageQueryTests
         Assert.True(playable.HasBoards);
         Assert.Equal(1, playable.GetBoardCount());
         Assert.Equal(playable.stage.GetBounds(), playable.GetBounds());
-        Assert.False(new PlayableStage(new Track(), [], []).HasBoards);
-        Assert.Empty(new PlayableStage(new Track(), [], []).GetOverlapingBoards(new Rect(0, 0, 1, 1), 0.2f));
+        Assert.False(new PlayableStage(new Track()).HasBoards);
+        Assert.Empty(new PlayableStage(new Track()).GetOverlapingBoards(new Rect(0, 0, 1, 1), 0.2f));
     }
 
     /// <summary>The five tests exactly as stated, with no shortcut, to compare the query against.</summary>

@@ -13,7 +13,7 @@ public class ShippedTracksTests : StageHostTest
     public static TheoryData<string> TrackNames()
     {
         using var host = new Engine.Hosting.HeadlessHost();
-        Engine.Resources.AddAssembly(typeof(Track).Assembly);
+        Engine.Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
         return new TheoryData<string>(StageGroupLocalDatabase.Get().GetStageNames("desert-1"));
     }
 
@@ -24,13 +24,13 @@ public class ShippedTracksTests : StageHostTest
     {
         Track stage = StageLocalDatabase.Get().GetStageByName(name)!;
         Bike bike = BikeFactory.InstantiateBike(BikeDatabase.Get().GetBikeFromType(BikeType.regular)!, stage.startingPosition);
-        var loop = new PhysicsLoop(bike, new PlayableStage(stage, [], []));
+        var loop = new PhysicsLoop(bike, new PlayableStage(stage));
         Vector3[] none = [Vector3.Zero];
         float time = 0f;
         bool won = false;
         while (!won && !bike.HasCrashed() && time < 120f)
         {
-            var input = new GameplayInput.BikeInput { isAccelerating = true, wheelRotation = -2f * bike.GetChassisAngleRadians() };
+            var input = new BikeInput { isAccelerating = true, wheelRotation = -2f * bike.GetChassisAngleRadians() };
             loop.RunPhysics(input, 1f / 60f, none, none);
             time += 1f / 60f;
             won = bike.bodyChassis.position.X > stage.flagPosition.X && bike.bodyChassis.position.Y > stage.flagPosition.Y;

@@ -9,7 +9,7 @@ public abstract class StageHostTest : IDisposable
     protected StageHostTest()
     {
         Host = new HeadlessHost();
-        Resources.AddAssembly(typeof(Torqel2.Stage.Stage).Assembly);
+        Resources.AddAssembly(typeof(Torqel2.Stage.StageLocalDatabaseContent).Assembly);
     }
 
     protected HeadlessHost Host { get; }

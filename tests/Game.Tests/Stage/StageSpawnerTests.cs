@@ -40,7 +40,7 @@ public class StageSpawnerTests : StageHostTest
         Track stage = Sample();
         stage.boards![1].SetPosition();
         var spawner = new StageSpawner();
-        PlayableStage playable = spawner.Spawn(stage, BoardTemplate, WindTemplate, CoinTemplate);
+        SpawnedStage playable = spawner.Spawn(stage, BoardTemplate, WindTemplate, CoinTemplate);
 
         Transform root = spawner.root!;
         Assert.Equal("TrackRoot", root.SceneObject.Name);
@@ -69,9 +69,9 @@ public class StageSpawnerTests : StageHostTest
     public void A_second_spawn_replaces_the_first()
     {
         var spawner = new StageSpawner();
-        PlayableStage first = spawner.Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
+        SpawnedStage first = spawner.Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
         SceneObject firstRoot = spawner.root!.SceneObject;
-        PlayableStage second = spawner.Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
+        SpawnedStage second = spawner.Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
         Host.Step();
 
         Assert.True(firstRoot.IsDestroyed);
@@ -96,7 +96,7 @@ public class StageSpawnerTests : StageHostTest
     [Fact]
     public void Board_thickness_follows_the_camera_and_skips_unchanged_values()
     {
-        PlayableStage playable = new StageSpawner().Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
+        SpawnedStage playable = new StageSpawner().Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate);
         playable.UpdateBoardThickness(2f);
         Assert.All(playable.boardsSceneObjects, view => Assert.Equal(0.5f, view.boardSprite!.LocalScale.Y));
         playable.UpdateBoardThickness(8f);

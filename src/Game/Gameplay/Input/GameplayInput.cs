@@ -59,19 +59,4 @@ public static class GameplayInput
     public static void DropDown(bool isPressed) => dropDownWasPressed = isPressed;
 
     public static void Ghost(bool isPressed) => ghostingWasPressed = isPressed;
-
-    /// <summary>One frame's controls; a snapshot that later flag changes do not touch.</summary>
-    public sealed class BikeInput
-    {
-        public bool isAccelerating;
-        public bool isBreaking;
-        public bool isJumping;
-        public bool isDashing;
-        public bool isDroppingDown;
-        public bool isGhosting;
-        public float wheelRotation;
-
-        /// <summary>Any of the six flags; the spin alone does not count.</summary>
-        public bool hasAnyInput => isAccelerating || isBreaking || isJumping || isDashing || isDroppingDown || isGhosting;
-    }
 }

@@ -12,10 +12,10 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public sealed class CoreGameplayLoop : Component
 {
-    public const float MAX_TIME_SINCE_LAST_FRAME = 0.05f;
-    public const float EMPTY_STAGE_MIN_Y = -3f;
-    public const float STAGE_BOTTOM_SAFE_DISTANCE = 0.8f;
-    public const float EXPLOSION_WAIT_TIME = 0.8f;
+    public const float MAX_TIME_SINCE_LAST_FRAME = RideRules.MaxFrameTime;
+    public const float EMPTY_STAGE_MIN_Y = RideRules.EmptyStageMinY;
+    public const float STAGE_BOTTOM_SAFE_DISTANCE = RideRules.StageBottomSafeDistance;
+    public const float EXPLOSION_WAIT_TIME = RideRules.ExplosionWaitTime;
     private const float ACTIVATION_DELAY = 0.15f;
 
     public IGameplayUIView? gameplayUiView;
@@ -23,7 +23,7 @@ public sealed class CoreGameplayLoop : Component
     private BikeCamera? bikeCamera;
     private BikeSceneObject? bikeSceneObject;
     private PhysicsLoop? physicsLoop;
-    private PlayableStage? stage;
+    private SpawnedStage? stage;
     private bool autoResetPlay;
     private bool autoClearStage;
     /// <summary>Supplies the skill records; loaded when the component starts unless the scene set one.</summary>
@@ -47,7 +47,7 @@ public sealed class CoreGameplayLoop : Component
     public event Action ReachedCoin = () => { };
     public event Action SkillUsed = () => { };
     /// <summary>Raised after the physics of every played frame, before the end decision, with its controls and raw frame time.</summary>
-    public event Action<GameplayInput.BikeInput, float>? FramePlayed;
+    public event Action<BikeInput, float>? FramePlayed;
     /// <summary>Raised whenever the bike is put back at the start: a new attempt begins.</summary>
     public event Action? RunReset;
 
@@ -60,21 +60,21 @@ public sealed class CoreGameplayLoop : Component
     public bool IsActive => isActive;
     public float CurrentPlayTime => currentPlayTime;
     public BikeSkill BikeSkill => bikeSkill;
-    public PlayableStage? PlayableStage => stage;
+    public SpawnedStage? PlayableStage => stage;
     public Jump JumpSkill => jump;
     public Dash DashSkill => dash;
     public DropDown DropDownSkill => dropDown;
     public Ghost GhostSkill => ghost;
     public BikeSceneObject? BikeView => bikeSceneObject;
 
-    public void Setup(PhysicsLoop physics, BikeSceneObject bike, PlayableStage playableStage, BikeCamera? bikeCam,
+    public void Setup(PhysicsLoop physics, BikeSceneObject bike, SpawnedStage playableStage, BikeCamera? bikeCam,
         BikeSkill skill, bool autoResetPlay, bool autoClearStage)
     {
         SetupStage(playableStage, bikeCam, autoResetPlay, autoClearStage);
         SetupBike(physics, bike, skill);
     }
 
-    public void SetupStage(PlayableStage playableStage, BikeCamera? bikeCam, bool autoResetPlay, bool autoClearStage)
+    public void SetupStage(SpawnedStage playableStage, BikeCamera? bikeCam, bool autoResetPlay, bool autoClearStage)
     {
         stage = playableStage;
         bikeCamera = bikeCam;
@@ -178,7 +178,7 @@ public sealed class CoreGameplayLoop : Component
         bikeSceneObject?.bike is { } bike && bike.HasCrashed() && bikeCrashTime is { } crash
         && currentPlayTime > crash + EXPLOSION_WAIT_TIME;
 
-    private void UpdateGameplayLoop(GameplayInput.BikeInput input, float frameTime)
+    private void UpdateGameplayLoop(BikeInput input, float frameTime)
     {
         if (!isPlaying)
         {
@@ -189,7 +189,7 @@ public sealed class CoreGameplayLoop : Component
     }
 
     /// <summary>One frame of play with these controls and this raw frame time (capped for the physics).</summary>
-    public void PlayFrame(GameplayInput.BikeInput input, float frameTime)
+    public void PlayFrame(BikeInput input, float frameTime)
     {
         if (bikeSceneObject?.bike is not { } bike || physicsLoop is null || bikeDatabase is null) return;
         float dt = MathF.Min(frameTime, MAX_TIME_SINCE_LAST_FRAME);
@@ -211,7 +211,7 @@ public sealed class CoreGameplayLoop : Component
         UpdateScreen();
     }
 
-    private void StartSkills(GameplayInput.BikeInput input, Bike bike)
+    private void StartSkills(BikeInput input, Bike bike)
     {
         var view = bikeSceneObject!;
         float rotation = view.GetRotation();
@@ -231,7 +231,7 @@ public sealed class CoreGameplayLoop : Component
         if (dropDown.IsOnDropDown) vfxControl.DropDown();
     }
 
-    private void RunPhysics(GameplayInput.BikeInput input, float dt)
+    private void RunPhysics(BikeInput input, float dt)
     {
         var physics = physicsLoop!;
         if (dropDown.IsOnDropDown || jump.IsJumping)

@@ -23,7 +23,7 @@ public sealed class LevelManager : Component
     public ObjectTemplate windTemplate = null!;
     public ObjectTemplate coinTemplate = null!;
     private StageSpawner? stageSpawner;
-    private PlayableStage? playableStage;
+    private SpawnedStage? playableStage;
     private SceneObject? bikeObject;
 
     /// <summary>Raised when a layout and bike are in place and the ride can begin.</summary>

@@ -22,7 +22,7 @@ public sealed class Track : Component
     private Stage? stage;
     private BikeSkill bikeSkill;
     private StageSpawner stageSpawner = null!;
-    private PlayableStage? playableStage;
+    private SpawnedStage? playableStage;
 
     public event Action SetStageComplete = () => { };
     public event Action<WinInfo>? Won;
@@ -41,7 +41,7 @@ public sealed class Track : Component
     }
 
     public Stage? Stage => stage;
-    public PlayableStage? PlayableStage => playableStage;
+    public SpawnedStage? PlayableStage => playableStage;
     public BikeSkill BikeSkill => bikeSkill;
     public int AmountOfCoins => playableStage?.GetCoinTriggerViews().Count ?? 0;
     public bool IsPlaying => gameplayLoop.IsPlaying;

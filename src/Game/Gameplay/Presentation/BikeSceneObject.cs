@@ -11,7 +11,7 @@ namespace Torqel2.Stage.Gameplay;
 /// physics, swaps the chassis for an explosion on a crash, fades it while ghosting and plays the skill sounds.
 /// It also tells the skills how the drawn bike is turned.
 /// </summary>
-public sealed class BikeSceneObject : Component
+public sealed class BikeSceneObject : Component, ISkillView
 {
     private const float RadiansToDegrees = 57.29578f;
 

@@ -81,7 +81,7 @@ public sealed class GhostRider : Component
 
     private void Restart() => playback?.Restart();
 
-    private void KeepLevel(GameplayInput.BikeInput input, float frameTime)
+    private void KeepLevel(BikeInput input, float frameTime)
     {
         if (GhostSetting.Enabled) playback?.CatchUpTo(loop.CurrentPlayTime);
     }

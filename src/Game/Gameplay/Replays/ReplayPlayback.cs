@@ -66,7 +66,7 @@ public sealed class ReplayPlayback : IDisposable
 
     public void Dispose() => loop.FramePlayed -= CheckSnapshot;
 
-    private void CheckSnapshot(GameplayInput.BikeInput input, float frameTime)
+    private void CheckSnapshot(BikeInput input, float frameTime)
     {
         if (!stepping || loop.BikeView?.bike is not { } bike) return;
         var snapshots = Replay.Snapshots;

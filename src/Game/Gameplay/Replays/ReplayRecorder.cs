@@ -52,7 +52,7 @@ public sealed class ReplayRecorder : Component
         BestRunChanged?.Invoke(BestRun);
     }
 
-    private void OnFramePlayed(GameplayInput.BikeInput input, float frameTime)
+    private void OnFramePlayed(BikeInput input, float frameTime)
     {
         if (loop.BikeView is not { bike: { } bike, BikeDesc: { } desc } || loop.PlayableStage?.stage is not { } stage) return;
         current ??= new Replay(trackName(), stage, desc);

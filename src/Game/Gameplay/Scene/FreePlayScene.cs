@@ -55,7 +55,7 @@ public static class FreePlayScene
             if (stage is not null)
             {
                 var results = new TrackResultList();
-                results.AddTrackResult(stage, new Track.WinInfo(info.CurrentPlayTime), bikeLevel: 1, bikeHelmet: null);
+                results.AddTrackResult(stage, info.CurrentPlayTime, bikeLevel: 1);
                 badge = results.LastTrackResult.PlayerBadge;
             }
             hud.ShowFinish(info.CurrentPlayTime, badge);

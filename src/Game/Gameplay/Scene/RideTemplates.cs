@@ -15,7 +15,7 @@ internal static class RideTemplates
     {
         var plank = RideWorld.Picture(board, RideArt.Plank, RideLayers.Boards, "Plank");
         // The template's own thickness is the thinnest drawn board; zooming out only ever thickens it.
-        plank.Transform.LocalScale = new Vector3(1f, PlayableStage.boardThicknessMin, 1f);
+        plank.Transform.LocalScale = new Vector3(1f, SpawnedStage.boardThicknessMin, 1f);
         board.AddComponent<BoardSceneObject>(b => b.boardSprite = plank.Transform);
     }
 

@@ -297,13 +297,13 @@ public sealed partial class LevelController : Component
         track.StopGameplay();
         var bike = bikeDeck[currentBike];
         var helmet = RideArt.BikePicture(bike.card.GetBikeDesc()?.helmet, bike.card.BikeType, RideArt.BikePart.Helmet);
-        trackResultList.AddTrackResult(track, winInfo, bike.card.Level, helmet);
+        trackResultList.AddTrackResult(track.Stage ?? throw new InvalidOperationException("The track has no stage."), winInfo.CurrentPlayTime, bike.card.Level);
         stageTracksResultView.UpdateView(currentTrack + 1, levelsNames.Length, trackResultList.GetTrackInfos());
         gameplaySound.PlayTrackWin();
         bikeDeck.RemoveAt(currentBike);
 
         var result = trackResultList.LastTrackResult;
-        trackFinishedPopup.Show(result);
+        trackFinishedPopup.Show(result, helmet);
         trackFinishedPopup.Dismissed += OnTrackFinishPopupDismissed;
         int playerScore = result.PlayerScore;
         cardUnlocker.AddPoints(playerScore);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.UI;
 using Torqel2.Stage.Gameplay;
@@ -32,7 +33,7 @@ public sealed class TrackFinishedPopup : Component
 
     protected override void OnCreate() => Wire();
 
-    public void Show(TrackResult result)
+    public void Show(TrackResult result, Sprite? bikeHelmet)
     {
         Wire();
         SceneObject.SetActive(true);
@@ -45,7 +46,7 @@ public sealed class TrackFinishedPopup : Component
         ShowReward(goldRewardView, result.TrackGoldTime, result);
         scorePanelView.SetScore(0);
         scorePanelView.SetBikeLevel(result.BikeLevel);
-        scorePanelView.SetBikeHelmet(result.BikeHelmet);
+        scorePanelView.SetBikeHelmet(bikeHelmet);
         bronzeRewardView.SetState(ScoreRewardView.State.Inactive);
         silverRewardView.SetState(ScoreRewardView.State.Inactive);
         goldRewardView.SetState(ScoreRewardView.State.Inactive);

@@ -17,10 +17,10 @@ public sealed class StageSpawner
 
     public Transform? root { get; set; }
 
-    public PlayableStage Spawn(Stage stage, ObjectTemplate boardTemplate, ObjectTemplate windTemplate, ObjectTemplate coinTemplate) =>
+    public SpawnedStage Spawn(Stage stage, ObjectTemplate boardTemplate, ObjectTemplate windTemplate, ObjectTemplate coinTemplate) =>
         SpawnWithParent(null, stage, boardTemplate, windTemplate, coinTemplate);
 
-    public PlayableStage SpawnWithParent(Transform? parent, Stage stage, ObjectTemplate boardTemplate, ObjectTemplate windTemplate, ObjectTemplate coinTemplate)
+    public SpawnedStage SpawnWithParent(Transform? parent, Stage stage, ObjectTemplate boardTemplate, ObjectTemplate windTemplate, ObjectTemplate coinTemplate)
     {
         DestroyOldStage();
         var rootObject = new SceneObject(rootName);
@@ -63,7 +63,7 @@ public sealed class StageSpawner
 
         Tools.GroundStrip.Spawn(stage, Group("Ground"));
 
-        return new PlayableStage(stage, boardsSceneObjects, coinTriggers);
+        return new SpawnedStage(stage, boardsSceneObjects, coinTriggers);
     }
 
     /// <summary>Removes the spawned objects (hidden at once, destroyed at the end of the frame) and empties both lists.</summary>

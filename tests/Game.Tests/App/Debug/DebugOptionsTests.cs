@@ -15,7 +15,7 @@ public sealed class DebugOptionsTests : IDisposable
     private readonly (bool, float, float, float) gameplayStatics =
         (GameplayInput.showAllSkills, GameplayInput.phoneRotationMultiplier, BikeCamera.zoomRatio, BikeCamera.bikeScaleFactor);
 
-    public DebugOptionsTests() => Resources.AddAssembly(typeof(BikeDatabase).Assembly);
+    public DebugOptionsTests() => Resources.AddAssembly(typeof(BikeDatabaseContent).Assembly);
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ namespace Game.Tests.StageFlow;
 public class TrackTimeRatioTests
 {
     private static TrackResult Result(float time, float gold = 20f, float silver = 25f, float bronze = 30f) =>
-        new(time, 1, null, TrackResultList.ScoreMultiplier, gold, silver, bronze,
+        new(time, 1, TrackResultList.ScoreMultiplier, gold, silver, bronze,
             TrackResultList.TrackGoldMultiplier, TrackResultList.TrackSilverMultiplier, TrackResultList.TrackBronzeMultiplier);
 
     [Theory]

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>One finished track: its time, medal and score against the track's medal times.</summary>
@@ -8,13 +6,12 @@ public sealed class TrackResult
     private readonly int playerScore;
     private readonly Badge playerBadge;
 
-    public TrackResult(float playerTime, int bikeLevel, Sprite? bikeHelmet, float scoreMultiplier,
+    public TrackResult(float playerTime, int bikeLevel, float scoreMultiplier,
         float trackGoldTime, float trackSilverTime, float trackBronzeTime,
         float trackGoldMultiplier, float trackSilverMultiplier, float trackBronzeMultiplier)
     {
         PlayerTime = playerTime;
         BikeLevel = bikeLevel;
-        BikeHelmet = bikeHelmet;
         ScoreMultiplier = scoreMultiplier;
         TrackGoldTime = trackGoldTime;
         TrackSilverTime = trackSilverTime;
@@ -30,7 +27,6 @@ public sealed class TrackResult
     public Badge PlayerBadge => playerBadge;
     public float PlayerTime { get; }
     public int BikeLevel { get; }
-    public Sprite? BikeHelmet { get; }
     public float ScoreMultiplier { get; }
     public float TrackGoldTime { get; }
     public float TrackSilverTime { get; }

@@ -17,7 +17,7 @@ public readonly record struct ReplayFrame(ReplayFrame.Controls Buttons, float Wh
 
     public const Controls AllControls = (Controls)63;
 
-    public static ReplayFrame From(GameplayInput.BikeInput input, float frameTime)
+    public static ReplayFrame From(BikeInput input, float frameTime)
     {
         var buttons = Controls.None;
         if (input.isAccelerating) buttons |= Controls.Accelerate;
@@ -29,7 +29,7 @@ public readonly record struct ReplayFrame(ReplayFrame.Controls Buttons, float Wh
         return new ReplayFrame(buttons, input.wheelRotation, frameTime);
     }
 
-    public GameplayInput.BikeInput ToInput() => new()
+    public BikeInput ToInput() => new()
     {
         isAccelerating = Buttons.HasFlag(Controls.Accelerate),
         isBreaking = Buttons.HasFlag(Controls.Brake),

@@ -3,26 +3,15 @@ using System.Runtime.CompilerServices;
 
 namespace Torqel2.Stage.Gameplay;
 
-/// <summary>
-/// A spawned stage and the spatial queries the physics loop asks of it. The view lists belong to the
-/// spawner: its next spawn empties them, so a playable stage lasts until its spawner spawns again.
-/// </summary>
-public sealed class PlayableStage
+/// <summary>A stage being ridden and the spatial queries the physics loop asks of it.</summary>
+public class PlayableStage
 {
-    public const float boardThicknessMin = 0.15f;
-    private const float ThicknessPerHalfHeight = 0.15f * 0.25f;
-
-    public float currentBoardThickness = boardThicknessMin;
     public readonly Stage stage;
-    public readonly List<BoardSceneObject> boardsSceneObjects;
-    public readonly List<CoinTriggerView> coinTriggerViews;
     private readonly List<Board> overlapScratch = [];
 
-    public PlayableStage(Stage stage, List<BoardSceneObject> boardsSceneObjects, List<CoinTriggerView> coinTriggerViews)
+    public PlayableStage(Stage stage)
     {
         this.stage = stage;
-        this.boardsSceneObjects = boardsSceneObjects;
-        this.coinTriggerViews = coinTriggerViews;
     }
 
     public Vector3 FlagPosition => new(stage.flagPosition.X, stage.flagPosition.Y, 0f);
@@ -87,24 +76,7 @@ public sealed class PlayableStage
     /// <summary>The stage's bounds with the top-left origin and a height of zero or less.</summary>
     public Rect GetBounds() => stage.GetBounds();
 
-    /// <summary>Board thickness follows the camera's half-height, never below the minimum.</summary>
-    public void UpdateBoardThickness(float mainCameraOrthographicSize)
-    {
-        float thickness = MathF.Max(boardThicknessMin, mainCameraOrthographicSize * ThicknessPerHalfHeight);
-        if (MathF.Abs(thickness - currentBoardThickness) <= 1e-6f * MathF.Max(MathF.Abs(thickness), MathF.Abs(currentBoardThickness)))
-        {
-            return;
-        }
-        currentBoardThickness = thickness;
-        foreach (BoardSceneObject view in boardsSceneObjects)
-        {
-            view.UpdateThickness(thickness);
-        }
-    }
-
     public int GetBoardCount() => stage.boards?.Length ?? 0;
-
-    public List<CoinTriggerView> GetCoinTriggerViews() => coinTriggerViews;
 
     /// <summary>The five tests on the grown box's sides and the query box's minimum corner.</summary>
     private static bool IsNear(float left, float right, float top, float bottom, Rect box)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 
 namespace Torqel2.Stage;
 
@@ -10,7 +9,7 @@ namespace Torqel2.Stage;
 public sealed class StageLocalDatabase
 {
     public const string RESOURCE_NAME = "StageLocalDatabase";
-    private const string ContentName = "Stages/StageLocalDatabase";
+    public const string ContentName = "Stages/StageLocalDatabase";
 
     public List<LocalStage> stages = [];
 
@@ -29,10 +28,6 @@ public sealed class StageLocalDatabase
             this.stage = stage;
         }
     }
-
-    /// <summary>The resource named "StageLocalDatabase"; a damaged or missing one is logged and read as empty.</summary>
-    public static StageLocalDatabase Get() =>
-        Resources.Load<StageLocalDatabase>(RESOURCE_NAME) ?? StageContent.LoadAndRegister(RESOURCE_NAME, ContentName, () => new StageLocalDatabase());
 
     public Stage? GetStageByName(string stageName)
     {

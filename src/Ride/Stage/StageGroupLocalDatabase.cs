@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 
 namespace Torqel2.Stage;
 
@@ -10,7 +9,7 @@ namespace Torqel2.Stage;
 public sealed class StageGroupLocalDatabase
 {
     public const string RESOURCE_NAME = "StageGroupLocalDatabase";
-    private const string ContentName = "Stages/StageGroupLocalDatabase";
+    public const string ContentName = "Stages/StageGroupLocalDatabase";
     private const int DefaultPointsToUnlockBike = 2000;
 
     public List<LocalStageGroup> stageGroups = [];
@@ -35,11 +34,6 @@ public sealed class StageGroupLocalDatabase
             return PointsToUnlockBike[Math.Clamp(unlockedBikes, 0, PointsToUnlockBike.Length - 1)];
         }
     }
-
-    /// <summary>The resource named "StageGroupLocalDatabase"; a damaged or missing one is logged and read as empty.</summary>
-    public static StageGroupLocalDatabase Get() =>
-        Resources.Load<StageGroupLocalDatabase>(RESOURCE_NAME)
-            ?? StageContent.LoadAndRegister(RESOURCE_NAME, ContentName, () => new StageGroupLocalDatabase());
 
     /// <summary>The track names of the group at that position; outside the list is an <see cref="ArgumentOutOfRangeException"/>.</summary>
     public string[] GetStageNames(int stageGroupIndex) => stageGroups[stageGroupIndex].StageNames;

@@ -34,7 +34,7 @@ public sealed class RideSimulation
     private float viewRotation;
 
     public RideSimulation(Stage stage, BikeDesc desc, BikeDatabase skills, BikeSkill skill)
-        : this(stage, new PlayableStage(stage, [], []), desc, skills, skill)
+        : this(stage, new PlayableStage(stage), desc, skills, skill)
     {
     }
 
@@ -46,7 +46,7 @@ public sealed class RideSimulation
         this.skills = skills;
         this.skill = skill;
         Rect bounds = stage.GetBounds();
-        bottom = MathF.Min(bounds.y, bounds.y + bounds.height) - CoreGameplayLoop.STAGE_BOTTOM_SAFE_DISTANCE;
+        bottom = MathF.Min(bounds.y, bounds.y + bounds.height) - RideRules.StageBottomSafeDistance;
         bike = BikeFactory.InstantiateBike(desc, stage.startingPosition);
         physics = new PhysicsLoop(bike, playable);
     }
@@ -91,7 +91,7 @@ public sealed class RideSimulation
         if (Outcome != RideOutcome.Riding) return;
         Time += FrameTime;
         Frames++;
-        var input = new GameplayInput.BikeInput
+        var input = new BikeInput
         {
             isAccelerating = action.Throttle,
             isBreaking = action.Brake,
@@ -112,7 +112,7 @@ public sealed class RideSimulation
         else if (bike.HasCrashed()) Outcome = RideOutcome.Crashed;
     }
 
-    private void StartSkills(GameplayInput.BikeInput input)
+    private void StartSkills(BikeInput input)
     {
         float rotation = viewRotation;
         if (input.isJumping && Accepted(() => jump.StartJump(skills.jumpConfig, Time, rotation, null), jump)) jumpStart = Time;
@@ -152,7 +152,7 @@ public sealed class RideSimulation
         }
     }
 
-    private void RunPhysics(GameplayInput.BikeInput input)
+    private void RunPhysics(BikeInput input)
     {
         if (dropDown.IsOnDropDown || jump.IsJumping)
         {
@@ -170,7 +170,7 @@ public sealed class RideSimulation
             return;
         }
         Vector2 bikeVelocity = physics.GetBikeVelocity();
-        Vector2 forward = Transform.Rotate(Vector2.UnitX, viewRotation);
+        Vector2 forward = Rotations.RotateDegrees(Vector2.UnitX, viewRotation);
         impulses[0] = new Vector3(dash.GetForce(Time, bikeVelocity, forward), 0f);
         continuedForces[0] = new Vector3(dash.GetContinuedForce(Time, bikeVelocity), 0f);
         physics.RunPhysics(input, FrameTime, impulses, continuedForces);

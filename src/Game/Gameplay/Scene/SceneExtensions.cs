@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Torqel2;
 
-public static partial class ExtensionMethods
+public static class SceneExtensions
 {
     /// <summary>Replaces only the given components of the local scale.</summary>
     public static void SetLocalScale(this Transform transform, float? x = null, float? y = null, float? z = null)

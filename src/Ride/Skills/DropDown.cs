@@ -17,13 +17,13 @@ public sealed class DropDown
     public bool IsOnDropDown => isOnDropDown;
 
     public void StartDropDown(DropDownConfig config, float currentPlayTime, float bikeRotation,
-        bool bikeIsTouchingGround, BikeSceneObject? bikeSceneObject)
+        bool bikeIsTouchingGround, ISkillView? view)
     {
         dropDownConfig = config;
         if (IsOnCooldown(currentPlayTime)) return;
         if (!isOnDropDown)
         {
-            bikeSceneObject?.PlayDropDownSFX();
+            view?.PlayDropDownSFX();
             Started();
         }
         isOnDropDown = true;

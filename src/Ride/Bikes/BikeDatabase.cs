@@ -1,5 +1,4 @@
 using Game.Data;
-using Lattix.Core;
 using Powerups;
 using Torqel2.Stage.Gameplay;
 
@@ -15,8 +14,6 @@ public class BikeDatabase
     public DashConfig dashConfig;
     public DropDownConfig dropDownConfig;
     public GhostConfig ghostConfig;
-
-    public static BikeDatabase Get() => SharedAssets.GetOrCreate(() => ContentJson.Load<BikeDatabase>(RESOURCE_NAME));
 
     /// <summary>The first record of that kind, or none.</summary>
     public BikeDesc? GetBikeFromType(BikeType type) => bikeDescs.FirstOrDefault(desc => desc.bikeType == type);

@@ -28,7 +28,7 @@ public sealed class PhysicsLoop
     /// One frame of normal riding. Each of <paramref name="additionalForces"/> is an instant velocity
     /// change of every attached body; each of <paramref name="additionalContinuedForces"/> an acceleration in every substep.
     /// </summary>
-    public void RunPhysics(GameplayInput.BikeInput input, float timeSinceLastFrame, Vector3[] additionalForces, Vector3[] additionalContinuedForces)
+    public void RunPhysics(BikeInput input, float timeSinceLastFrame, Vector3[] additionalForces, Vector3[] additionalContinuedForces)
     {
         Rect box = bike.GetBoundingBox();
         Board[] boards = playableStage.GetOverlapingBoards(box, BoardBleedSpace);
@@ -37,7 +37,7 @@ public sealed class PhysicsLoop
     }
 
     /// <summary>One frame of a jump or a drop-down: the bike's velocity is replaced first, and neither gravity nor wind acts.</summary>
-    public void RunPhysicsOnlyAdditionalForces(GameplayInput.BikeInput input, float timeSinceLastFrame, Vector2 bikeVelocity,
+    public void RunPhysicsOnlyAdditionalForces(BikeInput input, float timeSinceLastFrame, Vector2 bikeVelocity,
         Vector3[] additionalForces, Vector3[] additionalContinuedForces)
     {
         Rect box = bike.GetBoundingBox();
@@ -61,7 +61,7 @@ public sealed class PhysicsLoop
         }
     }
 
-    private void RunSubsteps(GameplayInput.BikeInput input, float frameTime, Rect box, Board[] boards,
+    private void RunSubsteps(BikeInput input, float frameTime, Rect box, Board[] boards,
         Vector3[] additionalContinuedForces, bool withGravityAndWind)
     {
         int substeps = (int)MathF.Floor(frameTime / PHYSICS_ITERATION_MAX_DT) + 1;

@@ -12,26 +12,26 @@ public sealed class Ghost
 
     public event Action Started = () => { };
 
-    public void StartGhost(GhostConfig config, float currentPlayTime, BikeSceneObject? bikeSceneObject)
+    public void StartGhost(GhostConfig config, float currentPlayTime, ISkillView? view)
     {
         ghostConfig = config;
         if (IsOnCooldown(currentPlayTime)) return;
         if (!ghostStarted)
         {
-            bikeSceneObject?.PlayGhostSFX();
+            view?.PlayGhostSFX();
             Started();
         }
         ghostStarted = true;
         alreadyUsedGhost = true;
         ghostStartTime = currentPlayTime;
-        bikeSceneObject?.SetChassisAlpha(config.Alpha);
+        view?.SetChassisAlpha(config.Alpha);
     }
 
-    public void CheckGhostFinished(float currentPlayTime, BikeSceneObject? bikeSceneObject)
+    public void CheckGhostFinished(float currentPlayTime, ISkillView? view)
     {
         if (!ghostStarted || currentPlayTime - ghostStartTime < ghostConfig.Duration) return;
         ghostStarted = false;
-        bikeSceneObject?.SetChassisAlpha(1f);
+        view?.SetChassisAlpha(1f);
     }
 
     public bool IsOnGhost(float currentPlayTime) => currentPlayTime - ghostStartTime < ghostConfig.Duration;

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>The tracks finished in the current stage run, in the order they were finished.</summary>
@@ -20,12 +18,9 @@ public sealed class TrackResultList
         ? trackResults[^1]
         : throw new InvalidOperationException("No track has been finished in this run.");
 
-    public void AddTrackResult(Track track, Track.WinInfo winInfo, int bikeLevel, Sprite? bikeHelmet) =>
-        AddTrackResult(track.Stage ?? throw new InvalidOperationException("The track has no stage."), winInfo, bikeLevel, bikeHelmet);
-
-    /// <summary>The result of a win on <paramref name="stage"/>, against its medal times.</summary>
-    public void AddTrackResult(Stage stage, Track.WinInfo winInfo, int bikeLevel, Sprite? bikeHelmet) =>
-        trackResults.Add(new TrackResult(winInfo.CurrentPlayTime, bikeLevel, bikeHelmet, ScoreMultiplier,
+    /// <summary>The result of finishing <paramref name="stage"/> in <paramref name="time"/> seconds, against its medal times.</summary>
+    public void AddTrackResult(Stage stage, float time, int bikeLevel) =>
+        trackResults.Add(new TrackResult(time, bikeLevel, ScoreMultiplier,
             stage.starTime2, stage.starTime1, stage.starTime0,
             TrackGoldMultiplier, TrackSilverMultiplier, TrackBronzeMultiplier));
 

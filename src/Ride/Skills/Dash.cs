@@ -17,7 +17,7 @@ public sealed class Dash
 
     public event Action Started = () => { };
 
-    public void StartDash(DashConfig config, float currentPlayTime, float bikeRotation, BikeSceneObject? bikeSceneObject)
+    public void StartDash(DashConfig config, float currentPlayTime, float bikeRotation, ISkillView? view)
     {
         dashConfig = config;
         if (IsOnCooldown(currentPlayTime)) return;
@@ -25,7 +25,7 @@ public sealed class Dash
         dashStartTime = currentPlayTime;
         rotation = bikeRotation;
         alreadyUsedDash = true;
-        bikeSceneObject?.PlayDashSFX();
+        view?.PlayDashSFX();
     }
 
     public bool IsOnDash(float currentPlayTime) => currentPlayTime - dashStartTime < dashConfig.Duration;

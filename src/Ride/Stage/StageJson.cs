@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Torqel2.Stage;
 
 /// <summary>The JSON mapping shared by the track reader and the stage databases: public fields by exact name.</summary>
-internal static class StageJson
+public static class StageJson
 {
     public static readonly JsonSerializerOptions Options = new()
     {

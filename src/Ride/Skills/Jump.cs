@@ -14,14 +14,14 @@ public sealed class Jump
     public bool IsJumping => isJumping;
 
     /// <summary>The cooldown checked is the one stored by the previous jump, so a fresh object can jump at once.</summary>
-    public void StartJump(JumpConfig config, float currentPlayTime, float bikeRotation, BikeSceneObject? bikeSceneObject)
+    public void StartJump(JumpConfig config, float currentPlayTime, float bikeRotation, ISkillView? view)
     {
         if (currentPlayTime - jumpStartTime < jumpConfig.cooldown || isJumping) return;
         Started();
         jumpConfig = config;
         isJumping = true;
         jumpStartTime = currentPlayTime;
-        bikeSceneObject?.PlayJumpSFX();
+        view?.PlayJumpSFX();
     }
 
     public Vector2 GetForce() => isJumping ? jumpConfig.force : Vector2.Zero;
