@@ -15,6 +15,8 @@ public sealed class ReplayRecorder : Component
     public ReplayStore? store;
     private Replay? current;
     private string? bestKey;
+    /// <summary>The attempt has ended (won or lost) and the loop may ride on; nothing is recorded until the next start.</summary>
+    private bool attemptOver;
 
     public Replay? LastRun { get; private set; }
     public Replay? BestRun { get; private set; }
@@ -30,6 +32,7 @@ public sealed class ReplayRecorder : Component
         loop.RunReset += OnRunReset;
         loop.FramePlayed += OnFramePlayed;
         loop.Won += OnWon;
+        loop.Lost += OnLost;
     }
 
     protected override void OnDestroy()
@@ -37,12 +40,14 @@ public sealed class ReplayRecorder : Component
         loop.RunReset -= OnRunReset;
         loop.FramePlayed -= OnFramePlayed;
         loop.Won -= OnWon;
+        loop.Lost -= OnLost;
     }
 
     private void OnRunReset()
     {
         if (current is { Frames.Count: > 0 } unfinished) End(unfinished);
         current = null;
+        attemptOver = false;
         if (loop.PlayableStage?.stage is not { } stage) return;
         var key = Replay.KeyOf(stage);
         if (key == bestKey) return;
@@ -54,7 +59,7 @@ public sealed class ReplayRecorder : Component
 
     private void OnFramePlayed(BikeInput input, float frameTime)
     {
-        if (loop.BikeView is not { bike: { } bike, BikeDesc: { } desc } || loop.PlayableStage?.stage is not { } stage) return;
+        if (attemptOver || loop.BikeView is not { bike: { } bike, BikeDesc: { } desc } || loop.PlayableStage?.stage is not { } stage) return;
         current ??= new Replay(trackName(), stage, desc);
         current.Frames.Add(ReplayFrame.From(input, frameTime));
         if (current.Frames.Count % BikeSnapshot.Interval == 0) current.Snapshots.Add(BikeSnapshot.Of(current.Frames.Count, bike));
@@ -65,6 +70,16 @@ public sealed class ReplayRecorder : Component
         if (current is not { } run) return;
         run.MarkFinished(info.CurrentPlayTime);
         current = null;
+        attemptOver = true;
+        End(run);
+    }
+
+    /// <summary>A loss the loop does not reset by itself ends the attempt here; an automatic reset has already ended it.</summary>
+    private void OnLost(CoreGameplayLoop.LoseInfo info)
+    {
+        if (current is not { Frames.Count: > 0 } run) return;
+        current = null;
+        attemptOver = true;
         End(run);
     }
 

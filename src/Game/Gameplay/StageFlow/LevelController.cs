@@ -146,12 +146,6 @@ public sealed partial class LevelController : Component
         GameQualityAnalytics.EndGameLoading();
         gameplayAnalytics.StartLevel(StageNumber.Of(StageGroupName));
         gameplayUIView.ShowSkill(false);
-        // The first track behind the tutorial, so it explains the controls over the ground they will ride.
-        if (GetStage(0) is { } first)
-        {
-            track.SetStage(first);
-            track.SetCameraView(BikeCamera.ZoomingState.full_stage);
-        }
         tutorialView.AnimationFinished += OnTutorialFinished;
         tutorialView.Show();
     }
@@ -253,7 +247,10 @@ public sealed partial class LevelController : Component
             scoreCounter.GetScore(), skillUseCount, bike.currentHP);
     }
 
-    /// <summary>A player restart: counts as a lost attempt (a life) but not as a death.</summary>
+    /// <summary>
+    /// A player restart: counts as a lost attempt (a life) but not as a death. The player ends the attempt, so the
+    /// bike stops there rather than riding on behind a bike selection.
+    /// </summary>
     public void RestartPressed()
     {
         if (!isTrackRunning || !track.IsPlaying) return;
@@ -290,11 +287,11 @@ public sealed partial class LevelController : Component
         return next > 0 ? next : tableValue;
     }
 
+    /// <summary>The bike rides on behind the pop-up (and the next bike selection) until the next attempt starts.</summary>
     private void TrackOnWon(Track.WinInfo winInfo)
     {
         UnsubscribeFromTrack();
         isTrackRunning = false;
-        track.StopGameplay();
         var bike = bikeDeck[currentBike];
         var helmet = RideArt.BikePicture(bike.card.GetBikeDesc()?.helmet, bike.card.BikeType, RideArt.BikePart.Helmet);
         trackResultList.AddTrackResult(track.Stage ?? throw new InvalidOperationException("The track has no stage."), winInfo.CurrentPlayTime, bike.card.Level);
@@ -356,12 +353,11 @@ public sealed partial class LevelController : Component
         }
         else if (bikeDeck.All(b => b.isDead()))
         {
-            track.StopGameplay();
             ShowEndFailScreen();
         }
         else
         {
-            track.StopGameplay();
+            // The old bike goes on (hidden) behind the selection until the chosen one starts.
             track.ResetCoins();
             bikeDeck.RemoveAt(currentBike);
             StartGameFromTrack(currentTrack);

@@ -21,8 +21,12 @@ public class StageRunReplaysTests : IDisposable
     {
         rig.PickBike(0);
         rig.RideUntilAttemptEnds();
+        var finished = replays.recorder.LastRun;
+        // The bike rides on behind the pop-up; that is no part of the run.
+        rig.Host.Step(30);
+        Assert.Same(finished, replays.recorder.LastRun);
+        Assert.True(finished!.Finished);
         var buttons = rig.Popup.SceneObject.GetComponentInChildren<WatchButtons>()!;
-        rig.Host.Step();
         Assert.True(buttons.last.Interactable);
 
         buttons.last.Click();

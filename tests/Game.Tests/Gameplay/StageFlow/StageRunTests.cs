@@ -62,6 +62,67 @@ public class StageRunTests
     }
 
     [Fact]
+    public void TheTutorialComesBeforeAnyTrackIsSpawned()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 1, seenTutorial: false);
+        var track = rig.Controller.track;
+        var spawned = 0;
+        track.SetStageComplete += () => spawned++;
+        var tutorial = rig.Controller.tutorialView;
+
+        Assert.True(rig.Host.StepUntil(() => tutorial.SceneObject.ActiveSelf, 200));
+        rig.Host.Step(30);
+        Assert.Equal((0, null, -1), (spawned, track.Stage, rig.Controller.CurrentTrack));
+
+        tutorial.GetComponent<TutorialAnimation>()!.doneButton.Click();
+        rig.WaitForPicker();
+
+        Assert.Equal((1, 0), (spawned, rig.Controller.CurrentTrack));
+        Assert.Same(rig.Controller.GetStage(0), track.Stage);
+    }
+
+    [Fact]
+    public void TheBikeRidesOnBehindThePopupAndBehindTheNextSelectionUntilTheNextBikeStarts()
+    {
+        using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Cliff()], deckSize: 3);
+        var track = rig.Controller.track;
+        rig.PickBike(0);
+        rig.Host.Input.SetKey(Key.D, true);
+        Assert.True(rig.Host.StepUntil(() => !rig.Controller.IsTrackRunning, 1800));
+        float wonAt = track.CurrentPlayTime;
+        float x = track.bikeSceneObject.bike!.bodyChassis.position.X;
+
+        rig.Host.Step(30);
+
+        Assert.True(rig.Popup.SceneObject.ActiveSelf);
+        Assert.True(track.IsPlaying);
+        Assert.Equal(wonAt + 0.5f, track.CurrentPlayTime, 2);
+        Assert.True(track.bikeSceneObject.bike!.bodyChassis.position.X > x + 0.5f);
+
+        rig.Host.Input.SetKey(Key.D, false);
+        rig.ClosePopup();
+        rig.PickBike(0);
+        Assert.False(track.IsPlaying);
+        Assert.Equal(0f, track.CurrentPlayTime);
+
+        // The cliff takes all five lives of this bike; the last one leaves a bike to pick, and the fallen one falls on.
+        var bike = rig.Controller.BikeDeck[0];
+        rig.Host.Input.SetKey(Key.D, true);
+        Assert.True(rig.Host.StepUntil(() => bike.isDead(), 3000));
+        rig.Host.Input.SetKey(Key.D, false);
+        float lostAt = track.CurrentPlayTime;
+        var lastRun = Scenes.FindComponent<Torqel2.Stage.Gameplay.Replays.RideReplays>()!.recorder.LastRun!;
+        int recorded = lastRun.Frames.Count;
+        rig.WaitForPicker();
+        Assert.True(track.IsPlaying);
+        Assert.True(track.CurrentPlayTime > lostAt);
+        Assert.Equal(recorded, lastRun.Frames.Count);
+
+        rig.PickBike(0);
+        Assert.Equal((false, 0f), (track.IsPlaying, track.CurrentPlayTime));
+    }
+
+    [Fact]
     public void TheKeyboardPicksABikeWithEnterAtOnceAndTheArrowsMoveBetweenCards()
     {
         using var rig = new StageRunRig([StageRunRig.Flat(), StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 2);
