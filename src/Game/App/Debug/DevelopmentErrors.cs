@@ -43,7 +43,8 @@ public sealed class DevelopmentErrors : AutoCreateManager<DevelopmentErrors>
         var card = new SceneObject("Card", panel.Transform).AddComponent<RectTransform>().Stretch(new Vector2(5f), new Vector2(5f));
         card.SceneObject.AddComponent<Image>().RoundedPanel(20f, Card);
         Line("Title", card, new Vector2(0f, -16f), new Vector2(1620f, 52f), 38f, bold: true).Text = Title + "   ·   click to close";
-        message = Line("Message", card, new Vector2(0f, -74f), new Vector2(1620f, 156f), 30f, bold: false);
+        message = Line("Message", card, new Vector2(0f, -84f), new Vector2(1620f, 150f), 32f, bold: false);
+        message.Alignment = TextAlignment.TopCenter;
         panel.SetActive(false);
     }
 
