@@ -52,6 +52,8 @@ public sealed partial class LevelController
         var info = new EndMatchInfo(name, uiName, stars, score, time, isNewHighScore, willSubmitScore, summary.ToArray());
         EndInfo = info;
         gameplaySound.PlayStageWin();
+        // The run is over: the bike stops with its sounds, so nothing rides or revs behind the end screen.
+        track.StopGameplay();
         gameplaySound.StopAllBikeSounds();
         if (!won) return info;
 

@@ -32,6 +32,7 @@ public class StageRunTests
         var info = rig.Controller.EndInfo!;
         var results = rig.Controller.TrackResultList;
         Assert.True(rig.Controller.winStageView.SceneObject.ActiveSelf);
+        Assert.False(rig.Controller.track.IsPlaying);
         Assert.Equal(results.GetTrackScoreSum() + 1, info.Score);
         Assert.All(info.TrackResultInfos, r => Assert.Equal(Badge.Gold, r.PlayerBadge));
         Assert.Equal(3, info.Stars);
@@ -155,6 +156,7 @@ public class StageRunTests
         var info = rig.Controller.EndInfo!;
         var fail = rig.Controller.failStageView;
         Assert.True(fail.SceneObject.ActiveSelf);
+        Assert.False(rig.Controller.track.IsPlaying);
         Assert.Equal([Badge.Fail, Badge.Empty, Badge.Empty], info.TrackResultInfos.Select(r => r.PlayerBadge));
         Assert.Equal(0, info.Score);
         Assert.Equal(5, rig.Controller.KillCount);
