@@ -18,7 +18,7 @@ public static class ReplayFile
     private const int FrameBytes = 9;
     private const int SnapshotBytes = 4 + 3 * 24;
     private static readonly byte[] Magic = "TQ2R"u8.ToArray();
-    private static readonly JsonSerializerOptions BikeJson = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions BikeJson = new() { IncludeFields = true, Converters = { new FiniteFloatJsonConverter() } };
 
     public static byte[] Write(Replay replay)
     {
@@ -78,8 +78,9 @@ public static class ReplayFile
         {
             return ReadPayload(bytes.Slice(HeaderBytes, length).ToArray());
         }
-        catch (Exception e) when (e is EndOfStreamException or IOException or JsonException or NotSupportedException
-            or ArgumentException or InvalidOperationException or TrackFormatException)
+        // A string's length in a bad 7-bit form is a FormatException; the rest come from lengths, JSON and tracks.
+        catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or JsonException or NotSupportedException
+            or ArgumentException or InvalidOperationException or OverflowException or TrackFormatException)
         {
             throw new ReplayFormatException("The replay file is damaged: " + e.Message, e);
         }

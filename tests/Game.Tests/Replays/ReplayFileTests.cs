@@ -66,6 +66,9 @@ public class ReplayFileTests
         { "payload bit flipped", b => Patch(b, b.Length / 2, (byte)(b[b.Length / 2] ^ 0x10)), "check value" },
         { "check value changed", b => Patch(b, b.Length - 1, (byte)(b[^1] + 1)), "check value" },
         { "length overstated", b => Patch(b, 11, 0x7F), "cut short" },
+        { "sealed, a name length in a bad 7-bit form", b => Sealed(b, p => [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. p]), "damaged" },
+        { "sealed, a rect beyond float range", b => WithStageJson(b, j => j.Replace("\"width\":3", "\"width\":1e39")), "damaged" },
+        { "sealed, a board beyond float range", b => WithStageJson(b, j => j.Replace("\"x\":10", "\"x\":-1e39")), "damaged" },
     };
 
     [Theory]
@@ -112,6 +115,34 @@ public class ReplayFileTests
         store.SaveBest(replay);
         Assert.Equal(130, store.LoadBest(replay.TrackKey)!.Frames.Count);
     }
+
+    /// <summary>The file with its payload changed and its length and check value made to match, as a careful forger would.</summary>
+    private static byte[] Sealed(byte[] file, Func<byte[], byte[]> change)
+    {
+        var payload = change(file[12..^4]);
+        var sealedFile = new byte[12 + payload.Length + 4];
+        file.AsSpan(0, 8).CopyTo(sealedFile);
+        BitConverter.TryWriteBytes(sealedFile.AsSpan(8), payload.Length);
+        payload.CopyTo(sealedFile, 12);
+        BitConverter.TryWriteBytes(sealedFile.AsSpan(12 + payload.Length), Crc32.Compute(sealedFile.AsSpan(0, 12 + payload.Length)));
+        return sealedFile;
+    }
+
+    private static byte[] WithStageJson(byte[] file, Func<string, string> change) => Sealed(file, payload =>
+    {
+        using var reader = new BinaryReader(new MemoryStream(payload));
+        var name = reader.ReadString();
+        var stageJson = change(reader.ReadString());
+        var rest = reader.ReadBytes(payload.Length);
+        using var changed = new MemoryStream();
+        using (var writer = new BinaryWriter(changed, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(name);
+            writer.Write(stageJson);
+            writer.Write(rest);
+        }
+        return changed.ToArray();
+    });
 
     private static byte[] Patch(byte[] bytes, int at, byte value)
     {

@@ -59,10 +59,13 @@ public class StageDatabaseTests : StageHostTest
         Assert.Equal(stage.triggers.Select(t => (t.isEnabled, t.type, t.name, t.rect)), read.triggers.Select(t => (t.isEnabled, t.type, t.name, t.rect)));
     }
 
-    [Fact]
-    public void A_damaged_database_is_logged_and_read_as_empty()
+    [Theory]
+    [InlineData("{\"stages\": [ {\"name\": 3")]
+    [InlineData("{\"stages\": [ {\"name\": \"a\", \"stage\": {\"triggers\": [ {\"rect\": {\"x\": 1, \"width\": 1e39} } ] } } ] }")]
+    [InlineData("{\"stages\": [ {\"name\": \"a\", \"stage\": {\"starTime0\": -1e39 } } ] }")]
+    public void A_damaged_database_is_logged_and_read_as_empty(string damaged)
     {
-        Engine.Resources.Register("Stages/StageLocalDatabase", "{\"stages\": [ {\"name\": 3");
+        Engine.Resources.Register("Stages/StageLocalDatabase", damaged);
         StageLocalDatabase database = StageLocalDatabase.Get();
         Assert.Empty(database.stages);
         Assert.Null(database.GetStageByName("desert-1-1"));
