@@ -38,13 +38,25 @@ public sealed class LeaderboardCheats
 
     public StevraServiceBox stevraServiceBox => SharedAssets.Get<StevraServiceBox>();
 
+    // The backend refuses names over 20 characters ("Magnificent Hippopotamus"), and the row would show no name.
+    private static string RandomName()
+    {
+        string name;
+        do
+        {
+            name = Adjectives[Random.Shared.Next(Adjectives.Length)] + " " + AnimalNames[Random.Shared.Next(AnimalNames.Length)];
+        }
+        while (name.Length > Game.Data.PlayerData.MAX_DEFAULT_NAME_LENGTH);
+        return name;
+    }
+
     public void FillLeaderboardWithRandomPeople()
     {
         var runner = routineRunner is { IsDestroyed: false } ? routineRunner : DebugConsole.Instance;
         if (runner is null) return;
         for (int i = 0; i < FakePlayers; i++)
         {
-            var name = Adjectives[Random.Shared.Next(Adjectives.Length)] + " " + AnimalNames[Random.Shared.Next(AnimalNames.Length)];
+            var name = RandomName();
             var id = Guid.NewGuid().ToString("D");
             var score = i * 10 + 10;
             // Each made-up rider submits as themselves with a key of their own: through the player's own client the
