@@ -1,4 +1,4 @@
-namespace Server.Tests;
+namespace TestSupport;
 
 /// <summary>A clock the test moves by hand, so the order in which scores were reached is exact.</summary>
 public sealed class ManualClock : TimeProvider

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json;
 
-namespace Server.Tests;
+namespace TestSupport;
 
 /// <summary>An envelope reply with the HTTP status it came with.</summary>
 public sealed record Reply(HttpStatusCode Status, JsonElement Body)

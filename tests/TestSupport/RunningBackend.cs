@@ -7,7 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Torqel2.Server;
 
-namespace Server.Tests;
+namespace TestSupport;
 
 /// <summary>
 /// The real backend on a free loopback port with its own SQLite file (or, when TORQEL2_TEST_POSTGRES holds a

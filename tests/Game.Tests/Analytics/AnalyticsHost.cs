@@ -5,7 +5,7 @@ using Korv.Modules;
 using Korv.Modules.AnalyticsModule;
 using Torqel2.Native;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics;
 
 /// <summary>
 /// A headless host with the desktop analytics library registered over its data folder, and the
@@ -21,7 +21,7 @@ internal sealed class AnalyticsHost : IDisposable
         Library = new AnalyticsWrapper(() => Now, () => 7);
         NativeLibraries.Register(OrvixAndroidLogger.ClassName, Library);
         if (initialize)
-            Analytics.Initialize();
+            Korv.Modules.Analytics.Initialize();
     }
 
     public HeadlessHost Host { get; }

@@ -1,4 +1,4 @@
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics;
 
 /// <summary>Tests that run a host and the native-library registry: one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

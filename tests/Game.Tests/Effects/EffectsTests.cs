@@ -1,9 +1,10 @@
 using Engine;
 using Engine.Particles;
 using Engine.UI;
+using Game.Tests.Menus;
 using Torqel2;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.Effects;
 
 [Collection(MenusCollection.Name)]
 public sealed class EffectsTests : IDisposable

@@ -1,7 +1,8 @@
+using Game.Tests.Analytics;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Native;
 
 [Collection(AnalyticsHostCollection.Name)]
 public sealed class DesktopAnalyticsLibraryTests : IDisposable
@@ -16,9 +17,9 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
     public void EachEventIsOneLineWithTimeSessionFlagsParametersAndHeaders()
     {
         using var host = new AnalyticsHost(dataFolder);
-        Analytics.SetHeaderModifier("KorvPlayerId", "p-1");
+        Korv.Modules.Analytics.SetHeaderModifier("KorvPlayerId", "p-1");
 
-        Analytics.SendEvent("ShowScreen", new Dictionary<string, string> { ["name"] = "hub", ["note"] = "é \"quoted\"" });
+        Korv.Modules.Analytics.SendEvent("ShowScreen", new Dictionary<string, string> { ["name"] = "hub", ["note"] = "é \"quoted\"" });
 
         var logged = Assert.Single(host.Events("ShowScreen"));
         Assert.Equal(("2026-12-23T01:02:03.000Z", 1, false, false), (logged.Time, logged.Session, logged.OneTime, logged.Repeated));
@@ -33,16 +34,16 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         string firstInstallId;
         using (var first = new AnalyticsHost(dataFolder))
         {
-            firstInstallId = Analytics.FirstInstallId;
-            Assert.Equal((true, 1), (Analytics.IsFirstSession, Analytics.SessionCount));
+            firstInstallId = Korv.Modules.Analytics.FirstInstallId;
+            Assert.Equal((true, 1), (Korv.Modules.Analytics.IsFirstSession, Korv.Modules.Analytics.SessionCount));
         }
 
         using var second = new AnalyticsHost(dataFolder);
         second.Now = second.Now.AddDays(3);
 
-        Assert.Equal((false, false, 2), (Analytics.IsFirstSession, Analytics.IsReinstall, Analytics.SessionCount));
-        Assert.Equal(firstInstallId, Analytics.FirstInstallId);
-        Assert.Equal("2026-12-23T01:02:03Z", Analytics.ActivationDate);
+        Assert.Equal((false, false, 2), (Korv.Modules.Analytics.IsFirstSession, Korv.Modules.Analytics.IsReinstall, Korv.Modules.Analytics.SessionCount));
+        Assert.Equal(firstInstallId, Korv.Modules.Analytics.FirstInstallId);
+        Assert.Equal("2026-12-23T01:02:03Z", Korv.Modules.Analytics.ActivationDate);
     }
 
     [Theory]
@@ -55,20 +56,20 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
 
         using var host = new AnalyticsHost(dataFolder);
 
-        Assert.Equal((true, true, 1), (Analytics.IsFirstSession, Analytics.IsReinstall, Analytics.SessionCount));
-        Assert.Equal(36, Analytics.FirstInstallId.Length);
+        Assert.Equal((true, true, 1), (Korv.Modules.Analytics.IsFirstSession, Korv.Modules.Analytics.IsReinstall, Korv.Modules.Analytics.SessionCount));
+        Assert.Equal(36, Korv.Modules.Analytics.FirstInstallId.Length);
     }
 
     [Fact]
     public void LosingTheFactsButNotTheOutboxIsAReinstall()
     {
         using (new AnalyticsHost(dataFolder))
-            Analytics.SendEvent("Earlier", null);
+            Korv.Modules.Analytics.SendEvent("Earlier", null);
         File.Delete(InstallFile);
 
         using var host = new AnalyticsHost(dataFolder);
 
-        Assert.True(Analytics.IsReinstall);
+        Assert.True(Korv.Modules.Analytics.IsReinstall);
     }
 
     [Fact]
@@ -76,12 +77,12 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
     {
         using (new AnalyticsHost(dataFolder))
         {
-            Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
-            Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+            Korv.Modules.Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+            Korv.Modules.Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
         }
         using var host = new AnalyticsHost(dataFolder);
 
-        Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
+        Korv.Modules.Analytics.SendEvent("onetime.ShowScreen.hub", null, true);
 
         Assert.Equal([(1, false), (1, true), (2, true)], host.Events("onetime.ShowScreen.hub").Select(e => (e.Session, e.Repeated)));
         Assert.All(host.Events("onetime.ShowScreen.hub"), e => Assert.True(e.OneTime));
@@ -94,8 +95,8 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         File.Delete(host.EventsPath);
         Directory.CreateDirectory(host.EventsPath);
 
-        Analytics.SendEvent("Lost", null);
-        Analytics.SendEvent("AlsoLost", null);
+        Korv.Modules.Analytics.SendEvent("Lost", null);
+        Korv.Modules.Analytics.SendEvent("AlsoLost", null);
 
         Assert.Single(host.Host.LogEntries, e => e.Message.StartsWith("[Analytics] cannot write"));
     }
@@ -120,10 +121,10 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         host.Host.LoadScene("Sandbox");
         host.Host.Step();
 
-        Assert.True(Analytics.Initialized);
+        Assert.True(Korv.Modules.Analytics.Initialized);
 
-        Assert.Equal(expected, Analytics.FirstInstallAppVersion);
-        Assert.Equal("", Analytics.AdId);
+        Assert.Equal(expected, Korv.Modules.Analytics.FirstInstallAppVersion);
+        Assert.Equal("", Korv.Modules.Analytics.AdId);
     }
 
     [Fact]
@@ -135,9 +136,9 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
             using var host = new AnalyticsHost(initialize: false);
             NativeActivity.Current = null;
             NativeLibraries.Register(Korv.Modules.AnalyticsModule.OrvixAndroidLogger.ClassName, library);
-            Analytics.Initialize();
-            Analytics.SetHeaderModifier(eventId, "set");
-            Analytics.SendEvent(eventId, null);
+            Korv.Modules.Analytics.Initialize();
+            Korv.Modules.Analytics.SetHeaderModifier(eventId, "set");
+            Korv.Modules.Analytics.SendEvent(eventId, null);
             return host.Events().Select(e => $"{e.Session} {e.Id} {string.Join(",", e.Headers.Keys)}").ToArray();
         }
 
@@ -159,7 +160,7 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
         Assert.Equal("AppUpdate", sent[0].Id);
         Assert.Single(sent, e => e.Id == GameQualityAnalytics.StartupEventName && long.Parse(e["elapsedTime"]) >= 0);
         Assert.Contains(sent, e => e.Id == "ShowScreen");
-        Assert.All(sent.Skip(1), e => Assert.Equal(Korv.Core.PlayerProfile.PlayerId, e.Headers[Analytics.PlayerIdHeader]));
+        Assert.All(sent.Skip(1), e => Assert.Equal(Korv.Core.PlayerProfile.PlayerId, e.Headers[Korv.Modules.Analytics.PlayerIdHeader]));
         Assert.Equal(36, Korv.Core.PlayerProfile.PlayerId.Length);
     }
 }

@@ -1,9 +1,10 @@
 using Engine;
 using Engine.Rendering;
+using Game.Tests.App.Modules;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Native;
 
 [Collection(PlatformCollection.Name)]
 public sealed class DesktopNotificationTests : IDisposable

@@ -1,6 +1,6 @@
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Native;
 
 public sealed class DeviceInfoRetrieverTests
 {

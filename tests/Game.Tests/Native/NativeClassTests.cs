@@ -1,6 +1,7 @@
+using Game.Tests.App.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Native;
 
 [Collection(PlatformCollection.Name)]
 public sealed class NativeClassTests : IDisposable

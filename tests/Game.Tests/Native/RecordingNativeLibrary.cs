@@ -1,6 +1,6 @@
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Native;
 
 /// <summary>A native library fake: records every call and answers from a table by method name.</summary>
 internal sealed class RecordingNativeLibrary : INativeLibrary

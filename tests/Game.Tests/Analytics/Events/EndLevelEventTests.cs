@@ -1,6 +1,6 @@
 using Torqel2;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Events;
 
 [Collection(AnalyticsHostCollection.Name)]
 public class EndLevelEventTests

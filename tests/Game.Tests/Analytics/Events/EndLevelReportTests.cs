@@ -4,7 +4,7 @@ using Korv.Modules;
 using Lattix.Core;
 using Torqel2;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Events;
 
 [Collection(AnalyticsHostCollection.Name)]
 public class EndLevelReportTests
@@ -14,7 +14,7 @@ public class EndLevelReportTests
     private static AnalyticsHost HostWithPlayer(params (string Group, int Stars, int HighScore)[] results)
     {
         var host = new AnalyticsHost();
-        Resources.AddAssembly(typeof(Analytics).Assembly);
+        Resources.AddAssembly(typeof(Korv.Modules.Analytics).Assembly);
         var progressBox = SharedAssets.Get<PlayerProgressBox>();
         var progress = progressBox.Data;
         foreach (var (group, stars, highScore) in results)

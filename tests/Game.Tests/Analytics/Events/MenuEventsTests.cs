@@ -5,7 +5,7 @@ using Torqel2;
 using Torqel2.Menus;
 using Torqel2.Stage;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Events;
 
 /// <summary>The menu scenes, and what they left in the analytics file.</summary>
 [Collection(AnalyticsHostCollection.Name)]

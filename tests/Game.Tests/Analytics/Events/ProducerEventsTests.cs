@@ -1,6 +1,6 @@
 using Torqel2;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Events;
 
 /// <summary>The game's producers, read back from the desktop library's file.</summary>
 [Collection(AnalyticsHostCollection.Name)]

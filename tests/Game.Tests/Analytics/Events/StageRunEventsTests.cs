@@ -1,10 +1,10 @@
 using Engine;
-using Game.Tests.StageFlow;
+using Game.Tests.Gameplay.StageFlow;
 using Korv.Modules;
 using Korv.Modules.AnalyticsModule;
 using Torqel2.Native;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Events;
 
 /// <summary>Stage runs played on the gameplay scene, and what they left in the analytics file.</summary>
 [Collection(AnalyticsHostCollection.Name)]
@@ -20,7 +20,7 @@ public sealed class StageRunEventsTests : IDisposable
         var rig = new StageRunRig(tracks, deckSize);
         NativeActivity.Current = null;
         NativeLibraries.Register(OrvixAndroidLogger.ClassName, new AnalyticsWrapper());
-        Analytics.Initialize();
+        Korv.Modules.Analytics.Initialize();
         return rig;
     }
 

@@ -5,7 +5,7 @@ using Korv.Modules.AnalyticsModule;
 using Korv.Modules.MonitoringModule;
 using Torqel2.Native;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Module;
 
 [Collection(AnalyticsHostCollection.Name)]
 public class AnalyticsModuleTests
@@ -15,13 +15,13 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost(initialize: false);
 
-        Analytics.SendEvent("Early", new Dictionary<string, string> { ["a"] = "1" });
-        Analytics.SetHeaderModifier("KorvPlayerId", "p");
+        Korv.Modules.Analytics.SendEvent("Early", new Dictionary<string, string> { ["a"] = "1" });
+        Korv.Modules.Analytics.SetHeaderModifier("KorvPlayerId", "p");
 
-        Assert.False(Analytics.Initialized);
-        Assert.Equal(("", false, "", false, 0, "", ""), (Analytics.AdId, Analytics.IsFirstSession, Analytics.ActivationDate,
-            Analytics.IsReinstall, Analytics.SessionCount, Analytics.FirstInstallId, Analytics.FirstInstallAppVersion));
-        Analytics.Initialize();
+        Assert.False(Korv.Modules.Analytics.Initialized);
+        Assert.Equal(("", false, "", false, 0, "", ""), (Korv.Modules.Analytics.AdId, Korv.Modules.Analytics.IsFirstSession, Korv.Modules.Analytics.ActivationDate,
+            Korv.Modules.Analytics.IsReinstall, Korv.Modules.Analytics.SessionCount, Korv.Modules.Analytics.FirstInstallId, Korv.Modules.Analytics.FirstInstallAppVersion));
+        Korv.Modules.Analytics.Initialize();
         host.Host.Step();
         Assert.DoesNotContain(host.Events(), e => e.Id == "Early");
     }
@@ -31,15 +31,15 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost();
 
-        Assert.True(Analytics.Initialized);
+        Assert.True(Korv.Modules.Analytics.Initialized);
         Assert.True(GDPRHelper.Initialized);
-        Assert.True(Analytics.IsFirstSession);
-        Assert.False(Analytics.IsReinstall);
-        Assert.Equal(1, Analytics.SessionCount);
-        Assert.Equal(36, Analytics.FirstInstallId.Length);
-        Assert.Equal("7", Analytics.FirstInstallAppVersion);
-        Assert.Equal("2026-12-23T01:02:03Z", Analytics.ActivationDate);
-        Assert.Equal("", Analytics.AdId);
+        Assert.True(Korv.Modules.Analytics.IsFirstSession);
+        Assert.False(Korv.Modules.Analytics.IsReinstall);
+        Assert.Equal(1, Korv.Modules.Analytics.SessionCount);
+        Assert.Equal(36, Korv.Modules.Analytics.FirstInstallId.Length);
+        Assert.Equal("7", Korv.Modules.Analytics.FirstInstallAppVersion);
+        Assert.Equal("2026-12-23T01:02:03Z", Korv.Modules.Analytics.ActivationDate);
+        Assert.Equal("", Korv.Modules.Analytics.AdId);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost();
         var logger = new RecordingLogger();
-        Analytics.AddLogger(logger);
+        Korv.Modules.Analytics.AddLogger(logger);
 
-        Analytics.SendEvent("Tapped", new Dictionary<string, string> { ["kept"] = "1", ["null"] = null!, ["empty"] = "" });
+        Korv.Modules.Analytics.SendEvent("Tapped", new Dictionary<string, string> { ["kept"] = "1", ["null"] = null!, ["empty"] = "" });
 
         var (eventId, parameters, oneTime) = Assert.Single(logger.Events);
         Assert.Equal(("Tapped", false), (eventId, oneTime));
@@ -62,7 +62,7 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost();
 
-        Analytics.LogEvent("Mixed", new Dictionary<string, object?> { ["n"] = 1.5, ["b"] = true, ["none"] = null, ["s"] = "x" });
+        Korv.Modules.Analytics.LogEvent("Mixed", new Dictionary<string, object?> { ["n"] = 1.5, ["b"] = true, ["none"] = null, ["s"] = "x" });
 
         Assert.Equal([new("n", "1.5"), new("b", "True"), new("s", "x")], Assert.Single(host.Events("Mixed")).Parameters);
     }
@@ -74,11 +74,11 @@ public class AnalyticsModuleTests
         var first = new RecordingLogger();
         var second = new RecordingLogger();
 
-        Analytics.AddLogger(first);
-        Analytics.AddLogger(second);
-        Analytics.SendEvent("One", null);
-        Analytics.RemoveLogger(first);
-        Analytics.SendEvent("Two", null);
+        Korv.Modules.Analytics.AddLogger(first);
+        Korv.Modules.Analytics.AddLogger(second);
+        Korv.Modules.Analytics.SendEvent("One", null);
+        Korv.Modules.Analytics.RemoveLogger(first);
+        Korv.Modules.Analytics.SendEvent("Two", null);
 
         Assert.Equal(["One"], first.Events.Select(e => e.EventId));
         Assert.Empty(second.Events);
@@ -122,9 +122,9 @@ public class AnalyticsModuleTests
         using var host = new AnalyticsHost(initialize: false);
         Resources.Register("BuildInfo", "[BuildInfo]\nBuildNumber: " + buildNumber);
         if (storedVersion != null)
-            Preferences.SetString(Analytics.InstallVersionKey, storedVersion);
+            Preferences.SetString(Korv.Modules.Analytics.InstallVersionKey, storedVersion);
 
-        Analytics.Initialize();
+        Korv.Modules.Analytics.Initialize();
         host.Host.Step();
 
         var updates = host.Events("AppUpdate");
@@ -132,7 +132,7 @@ public class AnalyticsModuleTests
             Assert.Empty(updates);
         else
             Assert.Equal(expected, Assert.Single(updates).Parameters.Select(p => p.Key + "=" + p.Value));
-        Assert.Equal(buildNumber, Preferences.GetString(Analytics.InstallVersionKey));
+        Assert.Equal(buildNumber, Preferences.GetString(Korv.Modules.Analytics.InstallVersionKey));
     }
 
     [Fact]
@@ -140,15 +140,15 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost(initialize: false);
         PlayerProfile.PlayerId = "first-id";
-        Analytics.Initialize();
+        Korv.Modules.Analytics.Initialize();
         host.Host.Step();
 
-        Analytics.SendEvent("Before", null);
+        Korv.Modules.Analytics.SendEvent("Before", null);
         PlayerProfile.PlayerId = "second-id";
-        Analytics.SendEvent("After", null);
+        Korv.Modules.Analytics.SendEvent("After", null);
 
-        Assert.Equal("first-id", Assert.Single(host.Events("Before")).Headers[Analytics.PlayerIdHeader]);
-        Assert.Equal("second-id", Assert.Single(host.Events("After")).Headers[Analytics.PlayerIdHeader]);
+        Assert.Equal("first-id", Assert.Single(host.Events("Before")).Headers[Korv.Modules.Analytics.PlayerIdHeader]);
+        Assert.Equal("second-id", Assert.Single(host.Events("After")).Headers[Korv.Modules.Analytics.PlayerIdHeader]);
     }
 
     [Fact]
@@ -156,15 +156,15 @@ public class AnalyticsModuleTests
     {
         using var host = new AnalyticsHost();
         host.Host.Step();
-        var before = Analytics.LastSession;
+        var before = Korv.Modules.Analytics.LastSession;
 
         host.Host.SetPaused(true);
 
-        var stored = Preferences.GetString(Analytics.LastSessionTimeKey);
+        var stored = Preferences.GetString(Korv.Modules.Analytics.LastSessionTimeKey);
         Assert.NotEqual("", stored);
-        Assert.InRange(Analytics.LastSession, before.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
-        Preferences.SetString(Analytics.LastSessionTimeKey, "not a time");
-        Assert.InRange(Analytics.LastSession, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
+        Assert.InRange(Korv.Modules.Analytics.LastSession, before.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
+        Preferences.SetString(Korv.Modules.Analytics.LastSessionTimeKey, "not a time");
+        Assert.InRange(Korv.Modules.Analytics.LastSession, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
     }
 
     [Fact]
@@ -201,10 +201,10 @@ public class AnalyticsModuleTests
     public void ShippedSettingsAddTheDebugLogLoggerForDevelopmentBuilds(bool developmentBuild, int debugLines)
     {
         using var host = new AnalyticsHost(initialize: false, developmentBuild: developmentBuild);
-        Resources.AddAssembly(typeof(Analytics).Assembly);
+        Resources.AddAssembly(typeof(Korv.Modules.Analytics).Assembly);
 
-        Analytics.Initialize();
-        Analytics.SendEvent("Shown", new Dictionary<string, string> { ["name"] = "hub" });
+        Korv.Modules.Analytics.Initialize();
+        Korv.Modules.Analytics.SendEvent("Shown", new Dictionary<string, string> { ["name"] = "hub" });
 
         Assert.Equal(3, AnalyticsData.Data.iOSLogLevel);
         Assert.Equal(debugLines, host.Host.LogEntries.Count(e => e.Message.StartsWith("[Analytics] session 1: events are written to ")));

@@ -1,6 +1,6 @@
 using Torqel2.Native;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Module;
 
 /// <summary>A native library that records every call it gets.</summary>
 internal sealed class RecordingLibrary : INativeLibrary

@@ -1,6 +1,6 @@
 using Korv.Modules.AnalyticsModule;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Module;
 
 /// <summary>An extra analytics logger that keeps what it is given.</summary>
 public sealed class RecordingLogger : IAnalyticsLogger

@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Engine.Hosting;
+using Game.Tests.App.Modules;
+using Game.Tests.Native;
 using Korv.Modules;
 using Korv.Modules.MonitoringModule;
-using Torqel2.Native;
 using Monitor = Korv.Modules.Monitor;
+using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Analytics.Monitoring;
 
 [Collection(PlatformCollection.Name)]
 public sealed class MonitorTests : IDisposable

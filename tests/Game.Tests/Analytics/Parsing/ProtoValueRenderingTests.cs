@@ -3,7 +3,7 @@ using Google.Protobuf;
 using Google.Protobuf.WellKnownTypes;
 using Korv.Modules.AnalyticsModule;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Parsing;
 
 /// <summary>Each field kind at top level, in lists, maps and nested messages.</summary>
 public class ProtoValueRenderingTests

@@ -6,7 +6,7 @@ using Catalog.Progression;
 using Google.Protobuf;
 using Korv.Modules.AnalyticsModule;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Parsing;
 
 public class ProtobufOrvixParserTests
 {

@@ -6,7 +6,7 @@ using Catalog.Player;
 using Catalog.Progression;
 using Google.Protobuf;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Proto;
 
 public class CatalogBinaryTests
 {

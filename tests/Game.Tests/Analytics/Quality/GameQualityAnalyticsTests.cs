@@ -1,6 +1,6 @@
 using Korv.Modules;
 
-namespace Game.Tests.AnalyticsTests;
+namespace Game.Tests.Analytics.Quality;
 
 [Collection(AnalyticsHostCollection.Name)]
 public class GameQualityAnalyticsTests
@@ -19,7 +19,7 @@ public class GameQualityAnalyticsTests
         GameQualityAnalytics.EndStartupLoading();
 
         Assert.Equal([("KorvMonitor_Startup", "300")], Timings(host));
-        Assert.True(Analytics.Initialized);
+        Assert.True(Korv.Modules.Analytics.Initialized);
     }
 
     [Fact]

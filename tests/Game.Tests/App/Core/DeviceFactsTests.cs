@@ -1,7 +1,9 @@
+using Game.Tests.App.Modules;
+using Game.Tests.Native;
 using Korv;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Core;
 
 [Collection(PlatformCollection.Name)]
 public sealed class DeviceFactsTests : IDisposable

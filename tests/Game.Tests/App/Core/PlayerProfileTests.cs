@@ -2,7 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Korv.Core;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Core;
 
 [Collection(AppCollection.Name)]
 public sealed class PlayerProfileTests : IDisposable

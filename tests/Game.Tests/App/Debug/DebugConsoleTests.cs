@@ -4,7 +4,7 @@ using Engine.UI;
 using Torqel2;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Debug;
 
 [Collection(AppCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable

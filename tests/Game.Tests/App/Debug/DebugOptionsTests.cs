@@ -6,7 +6,7 @@ using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Debug;
 
 [Collection(AppCollection.Name)]
 public sealed class DebugOptionsTests : IDisposable

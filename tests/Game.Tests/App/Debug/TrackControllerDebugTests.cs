@@ -1,9 +1,9 @@
 using Engine;
-using Game.Tests.StageFlow;
+using Game.Tests.Gameplay.StageFlow;
 using Torqel2;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Debug;
 
 [Collection(AppCollection.Name)]
 public sealed class TrackControllerDebugTests

@@ -4,7 +4,7 @@ using Korv.Core;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 [Collection(PlatformCollection.Name)]
 public sealed class AttributionTests : IDisposable
@@ -29,7 +29,7 @@ public sealed class AttributionTests : IDisposable
         Attribution.LogEvent("evt-1");
         Attribution.AppWillOpen("torqel2://stage/desert-3");
 
-        Assert.Equal(["Configure app-token production True", $"AddSessionParameter fiu {Analytics.FirstInstallId}", "Start", "TrackEvent evt-1",
+        Assert.Equal(["Configure app-token production True", $"AddSessionParameter fiu {Korv.Modules.Analytics.FirstInstallId}", "Start", "TrackEvent evt-1",
             "AppWillOpen torqel2://stage/desert-3"], sdk.Calls);
     }
 

@@ -1,8 +1,9 @@
 using Engine;
+using Game.Tests.Native;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 [Collection(PlatformCollection.Name)]
 public sealed class GDPRHelperTests : IDisposable

@@ -1,10 +1,11 @@
 using Engine;
+using Game.Tests.Native;
 using Korv;
 using Korv.Core;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 [Collection(PlatformCollection.Name)]
 public sealed class NotificationsTests : IDisposable

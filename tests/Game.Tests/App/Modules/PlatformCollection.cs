@@ -1,4 +1,4 @@
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 /// <summary>Tests that make hosts or swap native libraries run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

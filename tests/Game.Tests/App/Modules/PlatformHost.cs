@@ -1,10 +1,11 @@
 using Engine;
 using Engine.Hosting;
+using Game.Tests.Native;
 using Korv;
 using Korv.Modules.MonitoringModule;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 /// <summary>
 /// A headless host for the platform modules: the application clock asks only closed loopback

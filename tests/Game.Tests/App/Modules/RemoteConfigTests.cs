@@ -1,10 +1,12 @@
 using System.Collections.Specialized;
 using Engine;
+using Game.Tests.Native;
+using Game.Tests.Services.Secure;
 using Korv;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.App.Modules;
 
 [Collection(PlatformCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable

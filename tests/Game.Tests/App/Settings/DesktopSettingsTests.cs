@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Torqel2;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Settings;
 
 [Collection(AppCollection.Name)]
 public sealed class DesktopSettingsTests : IDisposable

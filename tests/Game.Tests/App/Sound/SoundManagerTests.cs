@@ -5,7 +5,7 @@ using Engine.UI;
 using Torqel2;
 using Torqel2.Content.Music;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Sound;
 
 [Collection(AppCollection.Name)]
 public sealed class SoundManagerTests : IDisposable

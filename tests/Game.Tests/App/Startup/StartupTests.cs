@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Korv.Core;
 using Torqel2;
 
-namespace Game.Tests.App;
+namespace Game.Tests.App.Startup;
 
 [Collection(AppCollection.Name)]
 public sealed class StartupTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class StartupTests : IDisposable
 
             Assert.Equal(first.PlayerId, second.PlayerId);
             Assert.Equal([first.PlayerId], announced);
-            Assert.All(new[] { first, second }, run => Assert.Equal(Startup.NextScene, run.Scene));
+            Assert.All(new[] { first, second }, run => Assert.Equal(Torqel2.Startup.NextScene, run.Scene));
             Assert.Contains("[DEBUG] userId: " + first.PlayerId + "  || name: ", first.Log);
         }
         finally
@@ -38,7 +38,7 @@ public sealed class StartupTests : IDisposable
     public void TwentyRemindersInTheirOrderFromSixToThreeHundredAndSixtyHoursWithNoAnalyticsId()
     {
         var before = DateTime.UtcNow;
-        var reminders = Startup.Reminders().ToList();
+        var reminders = Torqel2.Startup.Reminders().ToList();
 
         Assert.Equal(20, reminders.Count);
         var hours = reminders.Select(r => (int)Math.Round((r.FireUtcDate - before).TotalHours)).ToArray();
@@ -53,9 +53,9 @@ public sealed class StartupTests : IDisposable
     {
         using var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder });
         host.Start(new GameEntry());
-        if (!Scenes.IsRegistered(Startup.NextScene)) Scenes.Register(Startup.NextScene, () => { });
+        if (!Scenes.IsRegistered(Torqel2.Startup.NextScene)) Scenes.Register(Torqel2.Startup.NextScene, () => { });
         Assert.Equal(StartupScene.Name, Scenes.ActiveSceneName);
-        host.StepUntil(() => Scenes.ActiveSceneName == Startup.NextScene, maxFrames: 30);
+        host.StepUntil(() => Scenes.ActiveSceneName == Torqel2.Startup.NextScene, maxFrames: 30);
         Assert.NotNull(SoundManager.Instance);
         return (PlayerProfile.PlayerId, Scenes.ActiveSceneName, string.Join("\n", host.LogEntries.Select(e => e.Message)));
     }

@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Torqel2;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Camera;
 
 [Collection(RideCollection.Name)]
 public class BikeCameraTests : IDisposable

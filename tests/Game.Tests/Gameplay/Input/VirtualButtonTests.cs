@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Input;
 
 [Collection(RideCollection.Name)]
 public class VirtualButtonTests : IDisposable

@@ -6,7 +6,7 @@ using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Presentation;
 
 [Collection(RideCollection.Name)]
 public class BikePresentationTests : IDisposable

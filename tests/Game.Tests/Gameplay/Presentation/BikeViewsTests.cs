@@ -5,7 +5,7 @@ using Engine.UI;
 using Game.Data;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Presentation;
 
 [Collection(RideCollection.Name)]
 public class BikeViewsTests : IDisposable

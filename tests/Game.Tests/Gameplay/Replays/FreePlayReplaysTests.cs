@@ -9,7 +9,7 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
 
-namespace Game.Tests.Replays;
+namespace Game.Tests.Gameplay.Replays;
 
 [Collection(RideCollection.Name)]
 public class FreePlayReplaysTests : IDisposable

@@ -1,12 +1,12 @@
 using Engine;
 using Engine.UI;
 using Game.Tests.Gameplay;
-using Game.Tests.StageFlow;
+using Game.Tests.Gameplay.StageFlow;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
 using Torqel2.UI;
 
-namespace Game.Tests.Replays;
+namespace Game.Tests.Gameplay.Replays;
 
 [Collection(RideCollection.Name)]
 public class StageRunReplaysTests : IDisposable

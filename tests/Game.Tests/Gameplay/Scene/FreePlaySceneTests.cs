@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Scene;
 
 [Collection(RideCollection.Name)]
 public class FreePlaySceneTests : IDisposable

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Game.Tests.Gameplay.Scene;
 
 [Collection(RideCollection.Name)]
 public class FreePlayTrackTests : IDisposable

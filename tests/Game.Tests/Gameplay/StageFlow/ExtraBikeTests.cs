@@ -2,7 +2,7 @@ using Game.Data;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 public class ExtraBikeTests
 {

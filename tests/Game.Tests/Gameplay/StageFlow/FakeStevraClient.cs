@@ -1,7 +1,7 @@
 using System.Collections;
 using Fernwald.FastLeaderboard;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 /// <summary>A leaderboard backend that answers at once, all well or all badly, and keeps the scores it was sent.</summary>
 internal sealed class FakeStevraClient(bool succeeds) : IStevraClient

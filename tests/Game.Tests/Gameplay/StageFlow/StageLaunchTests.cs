@@ -4,7 +4,7 @@ using Game.Tests.Gameplay;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 [Collection(RideCollection.Name)]
 public class StageLaunchTests

@@ -7,7 +7,7 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 /// <summary>
 /// The "Gameplay" scene on a headless host over a small stage group of code-built tracks, with a leaderboard

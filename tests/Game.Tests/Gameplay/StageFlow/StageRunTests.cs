@@ -7,7 +7,7 @@ using Torqel2;
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 [Collection(RideCollection.Name)]
 public class StageRunTests

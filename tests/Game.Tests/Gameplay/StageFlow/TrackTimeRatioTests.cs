@@ -1,7 +1,7 @@
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 public class TrackTimeRatioTests
 {

@@ -2,7 +2,7 @@ using Game.Data;
 using Game.Services;
 using Game.Tests.Persistence.DataBoxes;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Bikes;
 
 [Collection(PlayerDataCollection.Name)]
 public class PlayerBikeCardsServiceTests : StoredDataTest

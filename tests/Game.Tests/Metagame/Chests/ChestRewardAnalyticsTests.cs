@@ -1,10 +1,10 @@
 using Engine;
 using Game.Data;
 using Game.Services;
-using Game.Tests.AnalyticsTests;
+using Game.Tests.Analytics;
 using Torqel2;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 [Collection(AnalyticsHostCollection.Name)]
 public class ChestRewardAnalyticsTests

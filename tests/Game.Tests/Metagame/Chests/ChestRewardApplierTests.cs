@@ -3,7 +3,7 @@ using Game.Services;
 using Game.Tests.Persistence.DataBoxes;
 using Torqel2;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 [Collection(PlayerDataCollection.Name)]
 public class ChestRewardApplierTests : StoredDataTest

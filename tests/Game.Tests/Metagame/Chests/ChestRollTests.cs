@@ -1,7 +1,7 @@
 using Game.Data;
 using Torqel2;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 public class ChestRollTests
 {

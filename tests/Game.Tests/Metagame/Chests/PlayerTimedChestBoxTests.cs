@@ -1,7 +1,7 @@
 using Game.Data;
 using Game.Tests.Persistence.DataBoxes;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 [Collection(PlayerDataCollection.Name)]
 public class PlayerTimedChestBoxTests : StoredDataTest

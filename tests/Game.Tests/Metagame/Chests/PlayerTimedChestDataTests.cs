@@ -1,6 +1,6 @@
 using Game.Data;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 public class PlayerTimedChestDataTests
 {

@@ -1,6 +1,6 @@
 using Torqel2;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Chests;
 
 public class TimedChestCountdownTests
 {

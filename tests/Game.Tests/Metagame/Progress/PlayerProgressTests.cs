@@ -4,7 +4,7 @@ using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Progress;
 
 [Collection(PlayerDataCollection.Name)]
 public class PlayerProgressTests : StoredDataTest

@@ -2,7 +2,7 @@ using Game.Data;
 using Game.Services;
 using Game.Tests.Persistence.DataBoxes;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Progress;
 
 [Collection(PlayerDataCollection.Name)]
 public class PlayerStageResultsServiceTests : StoredDataTest

@@ -4,7 +4,7 @@ using Game.Tests.Persistence.DataBoxes;
 using Torqel2;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Metagame;
+namespace Game.Tests.Metagame.Progress;
 
 [Collection(PlayerDataCollection.Name)]
 public class StageRunRecorderTests : StoredDataTest

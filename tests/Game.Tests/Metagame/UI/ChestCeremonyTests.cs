@@ -1,9 +1,10 @@
 using Engine;
 using Game.Data;
+using Game.Tests.Menus;
 using Lattix.Core;
 using Torqel2;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.Metagame.UI;
 
 [Collection(MenusCollection.Name)]
 public sealed class ChestCeremonyTests : IDisposable

@@ -1,10 +1,11 @@
 using Engine;
 using Game.Data;
+using Game.Tests.Menus;
 using Lattix.Core;
 using Torqel2;
 using Torqel2.Menus;
 
-namespace Game.Tests.Menus;
+namespace Game.Tests.Metagame.UI;
 
 [Collection(MenusCollection.Name)]
 public sealed class SagaMapTests : IDisposable

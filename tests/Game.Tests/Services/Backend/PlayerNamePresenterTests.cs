@@ -4,7 +4,6 @@ using Game.Data;
 using Game.Presenters;
 using Game.Services;
 using Lattix.Core;
-using Server.Tests;
 using Torqel2.UI;
 
 namespace Game.Tests.Services.Backend;

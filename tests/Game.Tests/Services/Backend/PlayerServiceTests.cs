@@ -1,6 +1,5 @@
 using Game.Data;
 using Lattix.Core;
-using Server.Tests;
 
 namespace Game.Tests.Services.Backend;
 

@@ -1,6 +1,5 @@
 using Fernwald.FastLeaderboard;
 using Game.Services;
-using Server.Tests;
 
 namespace Game.Tests.Services.Backend;
 

@@ -5,7 +5,6 @@ using Fernwald.FastLeaderboard;
 using Fernwald.FastLeaderboard.View;
 using Game.Services;
 using Game.Tests.Services.Backend;
-using Server.Tests;
 
 namespace Game.Tests.Services.Leaderboards;
 

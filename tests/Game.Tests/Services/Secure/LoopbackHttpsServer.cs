@@ -5,7 +5,7 @@ using System.Security.Authentication;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Secure;
 
 /// <summary>
 /// A minimal HTTPS/1.1 server on a loopback port that asks for a client certificate, records

@@ -1,9 +1,10 @@
 using System.Collections.Specialized;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Game.Tests.App.Modules;
 using Korv.Modules;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Secure;
 
 [Collection(PlatformCollection.Name)]
 public sealed class SecureNetworkingHttpsTests : IDisposable

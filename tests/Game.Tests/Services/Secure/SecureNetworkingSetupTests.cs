@@ -1,7 +1,8 @@
 using Engine;
+using Game.Tests.App.Modules;
 using Korv.Modules;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Secure;
 
 [Collection(PlatformCollection.Name)]
 public sealed class SecureNetworkingSetupTests : IDisposable

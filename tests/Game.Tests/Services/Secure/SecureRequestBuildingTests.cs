@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Korv.Modules;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Secure;
 
 [Collection(PlatformCollection.Name)]
 public sealed class SecureRequestBuildingTests

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Secure;
 
 /// <summary>
 /// Certificates made at run time for the loopback HTTPS tests: a CA, a server certificate it

@@ -1,10 +1,13 @@
 using System.Globalization;
 using Engine;
+using Game.Tests.App.Modules;
+using Game.Tests.Native;
+using Game.Tests.Services.Secure;
 using Korv;
 using Korv.Modules;
 using Torqel2.Native;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Time;
 
 [Collection(PlatformCollection.Name)]
 public sealed class AppDateTimeTests : IDisposable

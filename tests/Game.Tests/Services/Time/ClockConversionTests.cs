@@ -1,6 +1,6 @@
 using Korv;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Time;
 
 public sealed class ClockConversionTests
 {

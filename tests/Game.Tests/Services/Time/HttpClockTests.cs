@@ -1,9 +1,10 @@
 using System.Text;
 using Engine;
+using Game.Tests.App.Modules;
 using Korv;
 using Korv.Modules;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Time;
 
 [Collection(PlatformCollection.Name)]
 public sealed class HttpClockTests : IDisposable

@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using Game.Tests.App.Modules;
 using Korv;
 
-namespace Game.Tests.Platform;
+namespace Game.Tests.Services.Time;
 
 [Collection(PlatformCollection.Name)]
 public sealed class NtpClockTests : IDisposable

@@ -5,7 +5,7 @@ using Korv.Modules;
 using Korv.Modules.IAPModule;
 using Torqel2.Native;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.Billing;
 
 [Collection(StoreCollection.Name)]
 public sealed class BillingModuleTests : IDisposable

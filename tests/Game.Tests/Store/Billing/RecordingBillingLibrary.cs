@@ -1,6 +1,6 @@
 using Torqel2.Native;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.Billing;
 
 /// <summary>A billing library that records the bridge's calls and answers product queries from fixed texts.</summary>
 internal sealed class RecordingBillingLibrary : INativeLibrary

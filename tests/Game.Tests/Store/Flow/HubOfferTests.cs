@@ -5,12 +5,11 @@ using Game.Data;
 using Game.Presenters;
 using Game.Services;
 using Lattix.Core;
-using Server.Tests;
 using Torqel2;
 using Torqel2.Menus;
 using Torqel2.UI;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.Flow;
 
 /// <summary>The hub's two chest offers, played through the main menu the game builds.</summary>
 [Collection(StoreCollection.Name)]

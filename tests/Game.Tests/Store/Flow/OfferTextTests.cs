@@ -3,7 +3,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Presenters;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.Flow;
 
 [Collection(StoreCollection.Name)]
 public sealed class OfferTextTests

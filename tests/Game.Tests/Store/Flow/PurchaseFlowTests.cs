@@ -3,12 +3,13 @@ using Engine.Hosting;
 using Game.Data;
 using Game.Presenters;
 using Game.Services;
+using Game.Tests.Store.Billing;
 using Korv;
 using Korv.Modules.IAPModule;
 using Lattix.Core;
 using Torqel2.Native;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.Flow;
 
 [Collection(StoreCollection.Name)]
 public sealed class PurchaseFlowTests : IDisposable

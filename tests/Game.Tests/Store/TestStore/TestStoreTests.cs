@@ -6,7 +6,7 @@ using Torqel2.Native;
 using Torqel2.Store;
 using Torqel2.UI;
 
-namespace Game.Tests.Store;
+namespace Game.Tests.Store.TestStore;
 
 [Collection(StoreCollection.Name)]
 public sealed class TestStoreTests : IDisposable, IBillingPurchaseConfirmation

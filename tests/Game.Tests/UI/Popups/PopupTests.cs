@@ -1,8 +1,9 @@
 using Engine;
 using Engine.UI;
+using Game.Tests.Services.Backend;
 using Torqel2.UI;
 
-namespace Game.Tests.Services.Backend;
+namespace Game.Tests.UI.Popups;
 
 [Collection(BackendCollection.Name)]
 public sealed class PopupTests
