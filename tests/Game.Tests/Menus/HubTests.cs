@@ -3,7 +3,6 @@ using Game.Data;
 using Game.Presenters;
 using Game.Services;
 using Lattix.Core;
-using Server.Tests;
 using Torqel2;
 using Torqel2.Menus;
 using Torqel2.Stage;

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Services;
-using Server.Tests;
 using Torqel2;
 using Torqel2.Stage;
 

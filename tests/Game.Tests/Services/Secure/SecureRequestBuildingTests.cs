@@ -3,6 +3,7 @@ using System.Text;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Game.Tests.App.Modules;
 using Korv.Modules;
 
 namespace Game.Tests.Services.Secure;
