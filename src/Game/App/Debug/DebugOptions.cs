@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Runtime.CompilerServices;
+using Lattix.Core;
 using Powerups;
 using Torqel2.Stage.Gameplay;
 
@@ -12,7 +13,8 @@ namespace Torqel2;
 /// </summary>
 public sealed class DebugOptions : INotifyPropertyChanged
 {
-    public static DebugOptions Current { get; } = new();
+    /// <summary>The options of the running game.</summary>
+    public static DebugOptions Current => SharedAssets.Get<DebugOptions>();
 
     private JumpConfig? jumpConfig;
     private DashConfig? dashConfig;

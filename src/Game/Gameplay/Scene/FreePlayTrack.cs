@@ -1,4 +1,5 @@
 using Engine;
+using Lattix.Core;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -8,8 +9,10 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public static class FreePlayTrack
 {
-    public static string? DisplayName { get; private set; }
-    public static string? LoadError { get; private set; }
+    public static string? DisplayName { get => Chosen.DisplayName; private set => Chosen.DisplayName = value; }
+    public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
+
+    private static Choice Chosen => SharedAssets.Get<Choice>();
 
     /// <summary>Sets <see cref="GameplayStaticData.Stage"/> from <paramref name="nameOrFile"/>; false (with <see cref="LoadError"/>) when it fails.</summary>
     public static bool Select(string nameOrFile)
@@ -62,6 +65,12 @@ public static class FreePlayTrack
             Fail($"The track file \"{path}\" is not a valid track: {e.Message}");
         }
         return null;
+    }
+
+    private sealed class Choice
+    {
+        public string? DisplayName;
+        public string? LoadError;
     }
 
     private static void Fail(string message)
