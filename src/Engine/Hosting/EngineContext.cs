@@ -3,14 +3,18 @@ using Engine.Tweening;
 
 namespace Engine;
 
-/// <summary>Everything a host owns; the static facades read the current host's context.</summary>
+/// <summary>
+/// Everything a host owns; the static facades read the current host's context. "Current" follows the flow of
+/// execution (the thread and the async work it starts), so hosts on parallel test threads never see each other.
+/// </summary>
 internal sealed class EngineContext : IDisposable
 {
-    private static EngineContext? current;
+    private static readonly AsyncLocal<EngineContext?> current = new();
     private PreferenceStore? preferences;
 
-    public EngineContext(HostOptions options, string dataDirectory, bool headless)
+    public EngineContext(HostBase host, HostOptions options, string dataDirectory, bool headless)
     {
+        Host = host;
         Options = new ResolvedOptions(
             options.ThrowComponentErrors ?? headless,
             options.ConsoleLogLevel ?? (headless ? LogLevel.Warning : LogLevel.Info),
@@ -30,8 +34,9 @@ internal sealed class EngineContext : IDisposable
     }
 
     public static EngineContext Current =>
-        current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
+        current.Value ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
 
+    public HostBase Host { get; }
     public ResolvedOptions Options { get; }
     public string DataDirectory { get; }
     public bool IsHeadless { get; }
@@ -57,9 +62,9 @@ internal sealed class EngineContext : IDisposable
 
     public bool HasPreferences => preferences is not null;
 
-    public static EngineContext? TryGetCurrent() => current;
+    public static EngineContext? TryGetCurrent() => current.Value;
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     public void ReportComponentError(Component? component, Exception e)
     {
@@ -80,9 +85,9 @@ internal sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Logger.Dispose();
-        if (current == this)
+        if (current.Value == this)
         {
-            current = null;
+            current.Value = null;
         }
     }
 

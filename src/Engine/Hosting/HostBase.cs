@@ -13,17 +13,19 @@ public abstract class HostBase : IDisposable
     public const double SaveRetrySeconds = 5.0;
 
     private readonly Stopwatch realClock = Stopwatch.StartNew();
+    private readonly List<object> attached = [];
     private double lastSaveRetry;
     private bool disposed;
 
     protected HostBase(HostOptions options, string dataDirectory, bool headless)
     {
         Options = options;
-        Context = new EngineContext(options, dataDirectory, headless);
+        Context = new EngineContext(this, options, dataDirectory, headless);
         MakeCurrent();
     }
 
-    public static HostBase? Current { get; private set; }
+    /// <summary>The host the static facades read on this flow of execution, or none.</summary>
+    public static HostBase? Current => EngineContext.TryGetCurrent()?.Host;
 
     public HostOptions Options { get; }
 
@@ -131,10 +133,24 @@ public abstract class HostBase : IDisposable
     }
 
     /// <summary>Makes this host the one the static facades use (a new host does this itself).</summary>
-    public void MakeCurrent()
+    public void MakeCurrent() => Context.MakeCurrent();
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> this host keeps for the game running on it (the game's own context), made by
+    /// <paramref name="create"/> on first use. A disposable one is disposed with the host, after the quit.
+    /// </summary>
+    public T Attachment<T>(Func<HostBase, T> create) where T : class
     {
-        Context.MakeCurrent();
-        Current = this;
+        foreach (var item in attached)
+        {
+            if (item is T found)
+            {
+                return found;
+            }
+        }
+        var made = create(this);
+        attached.Add(made);
+        return made;
     }
 
     public void Dispose()
@@ -150,13 +166,16 @@ public abstract class HostBase : IDisposable
         }
         finally
         {
-            Dispose(true);
-            Context.Dispose();
-            if (Current == this)
+            try
             {
-                Current = null;
+                DisposeAttachments();
             }
-            GC.SuppressFinalize(this);
+            finally
+            {
+                Dispose(true);
+                Context.Dispose();
+                GC.SuppressFinalize(this);
+            }
         }
     }
 
@@ -182,6 +201,16 @@ public abstract class HostBase : IDisposable
 
     protected virtual void Dispose(bool disposing)
     {
+    }
+
+    private void DisposeAttachments()
+    {
+        MakeCurrent();
+        for (var i = attached.Count - 1; i >= 0; i--)
+        {
+            (attached[i] as IDisposable)?.Dispose();
+        }
+        attached.Clear();
     }
 
     /// <summary>Applies what waits for the frame boundary: destruction, then a requested scene swap.</summary>

@@ -6,8 +6,11 @@ namespace Engine;
 /// </summary>
 internal static class AtomicFile
 {
-    /// <summary>Test seam: called after each step with its name; throwing from it simulates a crash there.</summary>
-    internal static Action<string>? StepHook;
+    /// <summary>
+    /// Test seam: called after each step with its name; throwing from it simulates a crash there. It holds for the
+    /// flow of execution that set it, so tests running beside it write their files undisturbed.
+    /// </summary>
+    internal static readonly AsyncLocal<Action<string>?> StepHook = new();
 
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
@@ -21,18 +24,18 @@ internal static class AtomicFile
         {
             var half = content.Length / 2;
             stream.Write(content[..half]);
-            StepHook?.Invoke("temp-partial");
+            StepHook.Value?.Invoke("temp-partial");
             stream.Write(content[half..]);
             stream.Flush(flushToDisk: true);
         }
-        StepHook?.Invoke("temp-synced");
+        StepHook.Value?.Invoke("temp-synced");
         if (keepBackup && File.Exists(path))
         {
             File.Move(path, BackupPath(path), overwrite: true);
-            StepHook?.Invoke("backup-moved");
+            StepHook.Value?.Invoke("backup-moved");
         }
         File.Move(temp, path, overwrite: !keepBackup);
-        StepHook?.Invoke("replaced");
+        StepHook.Value?.Invoke("replaced");
         DirectorySync.Flush(folder);
     }
 }

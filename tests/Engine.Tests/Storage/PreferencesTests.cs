@@ -6,11 +6,7 @@ public class PreferencesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("prefs-test-").FullName;
 
-    public void Dispose()
-    {
-        AtomicFile.StepHook = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private HeadlessHost NewHost() => new(new HostOptions { DataDirectory = folder, ThrowComponentErrors = false });
 
@@ -74,9 +70,9 @@ public class PreferencesTests : IDisposable
 
         var crashing = new PreferenceStore(PrefsFile, logger);
         crashing.SetString("data", "new");
-        AtomicFile.StepHook = step => { if (step == crashAt) { throw new IOException("killed"); } };
+        AtomicFile.StepHook.Value = step => { if (step == crashAt) { throw new IOException("killed"); } };
         crashing.Flush();
-        AtomicFile.StepHook = null;
+        AtomicFile.StepHook.Value = null;
 
         var after = new PreferenceStore(PrefsFile, logger);
         // Once the new file is synced and the old one moved to the backup, the new file is taken up.
@@ -143,7 +139,7 @@ public class PreferencesTests : IDisposable
     {
         var host = NewHost();
         Preferences.SetString("data", "kept");
-        AtomicFile.StepHook = step => { if (step == "temp-partial") { throw new IOException("No space left on device"); } };
+        AtomicFile.StepHook.Value = step => { if (step == "temp-partial") { throw new IOException("No space left on device"); } };
         Assert.False(Preferences.Flush());
         Preferences.SetString("data", "newer");
         Assert.False(Preferences.Flush());
@@ -151,15 +147,15 @@ public class PreferencesTests : IDisposable
         Assert.Equal("No space left on device", Preferences.SaveError);
         Assert.Single(host.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("No space left"));
 
-        AtomicFile.StepHook = null;
+        AtomicFile.StepHook.Value = null;
         host.StepSeconds((float)HostBase.SaveRetrySeconds + 0.5f);
         Assert.False(Preferences.IsSaveFailing);
         Assert.Contains("newer", File.ReadAllText(PrefsFile));
 
-        AtomicFile.StepHook = step => throw new IOException("No space left on device");
+        AtomicFile.StepHook.Value = step => throw new IOException("No space left on device");
         Preferences.SetString("data", "at quit");
         host.Dispose();
-        AtomicFile.StepHook = null;
+        AtomicFile.StepHook.Value = null;
         using var next = NewHost();
         Assert.Equal("newer", Preferences.GetString("data"));
     }
