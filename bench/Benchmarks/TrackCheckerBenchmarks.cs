@@ -10,8 +10,8 @@ using Torqel2.Stage.Tools;
 namespace Benchmarks;
 
 /// <summary>
-/// The track checker's two costs: one simulated frame of a ride (with the copy a search makes of it every few
-/// frames), and a whole search over a short track of a jump, a tunnel and a see-saw.
+/// The track checker's two costs: one branch of its search (the ride restored from a saved state, six frames, saved
+/// again), and a whole search over a short track of a jump, a tunnel and a see-saw.
 /// </summary>
 [MemoryDiagnoser]
 public class TrackCheckerBenchmarks
@@ -21,6 +21,7 @@ public class TrackCheckerBenchmarks
     private Stage stage = null!;
     private BikeDatabase database = null!;
     private RideSimulation ride = null!;
+    private RideSimulation.Saved start;
 
     [GlobalSetup]
     public void Setup()
@@ -33,15 +34,16 @@ public class TrackCheckerBenchmarks
             dashConfig = new DashConfig { Force = new Vector2(10f, 0f), Cooldown = 4f, Duration = 0.6f },
         };
         ride = new RideSimulation(stage, Regular, database, BikeSkill.Dash);
+        start = ride.Save();
     }
 
-    /// <summary>Six frames from a fresh copy: what each branch of the search costs.</summary>
+    /// <summary>What each branch of the search costs.</summary>
     [Benchmark]
-    public RideOutcome CopyAndRideSixFrames()
+    public RideOutcome RestoreRideSixFramesAndSave()
     {
-        RideSimulation branch = ride.Clone();
-        for (int i = 0; i < TrackChecker.FramesPerChoice; i++) branch.Step(throttle);
-        return branch.Outcome;
+        ride.Restore(start);
+        for (int i = 0; i < TrackChecker.FramesPerChoice; i++) ride.Step(throttle);
+        return ride.Save().Outcome;
     }
 
     [Benchmark]

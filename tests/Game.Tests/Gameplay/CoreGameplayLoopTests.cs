@@ -167,14 +167,14 @@ public class CoreGameplayLoopTests
         rig.Host.Step();
         float risingSpeed = rig.Bike.GetVelocity().Y;
         Assert.True(risingSpeed > 5f, $"speed {risingSpeed}");
-        Assert.False(rig.Loop.JumpSkill.IsJumping);
+        Assert.False(rig.Loop.JumpSkill!.IsJumping);
         rig.Host.Step();
         Assert.True(rig.Bike.GetVelocity().Y < risingSpeed);
 
         GameplayInput.Jump(true);
         rig.Host.Step();
         Assert.Equal(1, used);
-        Assert.True(rig.Loop.JumpSkill.GetCooldownPercentage(rig.Loop.CurrentPlayTime) > 0.9f);
+        Assert.True(rig.Loop.JumpSkill!.GetCooldownPercentage(rig.Loop.CurrentPlayTime) > 0.9f);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public class CoreGameplayLoopTests
         rig.Host.Step();
 
         Assert.InRange(rig.Bike.GetVelocity().X, -0.3f, 0.3f);
-        Assert.False(rig.Loop.DropDownSkill.IsOnDropDown);
+        Assert.False(rig.Loop.DropDownSkill!.IsOnDropDown);
     }
 
     [Fact]

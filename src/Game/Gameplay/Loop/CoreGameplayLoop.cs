@@ -6,16 +6,16 @@ using Powerups;
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
-/// Plays a track frame by frame: waits for the first input, runs the track clock, starts skills, advances the
-/// physics, collects coins and makes at most one end decision per frame (finish, then fall-out, then explosion).
-/// What follows a win or a loss is its owner's business unless the two auto flags are set.
+/// Plays a track frame by frame in the scene: waits for the first input, steps the ride (the ride library's clock,
+/// skills, physics, coins and end decision) and shows it, then acts on the frame's end decision (finish, then
+/// fall-out, then explosion). What follows a win or a loss is its owner's business unless the two auto flags are set.
 /// </summary>
 public sealed class CoreGameplayLoop : Component
 {
-    public const float MAX_TIME_SINCE_LAST_FRAME = RideRules.MaxFrameTime;
-    public const float EMPTY_STAGE_MIN_Y = RideRules.EmptyStageMinY;
-    public const float STAGE_BOTTOM_SAFE_DISTANCE = RideRules.StageBottomSafeDistance;
-    public const float EXPLOSION_WAIT_TIME = RideRules.ExplosionWaitTime;
+    public const float MAX_TIME_SINCE_LAST_FRAME = Ride.MaxFrameTime;
+    public const float EMPTY_STAGE_MIN_Y = Ride.EmptyStageMinY;
+    public const float STAGE_BOTTOM_SAFE_DISTANCE = Ride.StageBottomSafeDistance;
+    public const float EXPLOSION_WAIT_TIME = Ride.ExplosionWaitTime;
     private const float ACTIVATION_DELAY = 0.15f;
 
     public IGameplayUIView? gameplayUiView;
@@ -24,6 +24,7 @@ public sealed class CoreGameplayLoop : Component
     private BikeSceneObject? bikeSceneObject;
     private PhysicsLoop? physicsLoop;
     private SpawnedStage? stage;
+    private Ride? ride;
     private bool autoResetPlay;
     private bool autoClearStage;
     /// <summary>Supplies the skill records; loaded when the component starts unless the scene set one.</summary>
@@ -31,16 +32,6 @@ public sealed class CoreGameplayLoop : Component
     private bool isActive;
     private bool isPlaying;
     private bool hasRunStageSetup;
-    private float currentPlayTime;
-    private float? bikeCrashTime;
-    private Jump jump = new();
-    private Dash dash = new();
-    private DropDown dropDown = new();
-    private Ghost ghost = new();
-    private BikeSkill bikeSkill;
-    private readonly List<CustomTrigger> reachedCoins = new();
-    private readonly Vector3[] impulses = new Vector3[1];
-    private readonly Vector3[] continuedForces = new Vector3[1];
 
     public event Action<WinInfo>? Won;
     public event Action<LoseInfo>? Lost;
@@ -58,13 +49,15 @@ public sealed class CoreGameplayLoop : Component
 
     public bool IsPlaying => isPlaying;
     public bool IsActive => isActive;
-    public float CurrentPlayTime => currentPlayTime;
-    public BikeSkill BikeSkill => bikeSkill;
+    public float CurrentPlayTime => ride?.CurrentPlayTime ?? 0f;
+    public BikeSkill BikeSkill { get; private set; }
     public SpawnedStage? PlayableStage => stage;
-    public Jump JumpSkill => jump;
-    public Dash DashSkill => dash;
-    public DropDown DropDownSkill => dropDown;
-    public Ghost GhostSkill => ghost;
+    /// <summary>The ride being played, once a bike is set up.</summary>
+    public Ride? Ride => ride;
+    public Jump? JumpSkill => ride?.JumpSkill;
+    public Dash? DashSkill => ride?.DashSkill;
+    public DropDown? DropDownSkill => ride?.DropDownSkill;
+    public Ghost? GhostSkill => ride?.GhostSkill;
     public BikeSceneObject? BikeView => bikeSceneObject;
 
     public void Setup(PhysicsLoop physics, BikeSceneObject bike, SpawnedStage playableStage, BikeCamera? bikeCam,
@@ -87,7 +80,15 @@ public sealed class CoreGameplayLoop : Component
     {
         physicsLoop = physics;
         bikeSceneObject = bike;
-        bikeSkill = skill;
+        BikeSkill = skill;
+        if (ride is not null)
+        {
+            ride.SkillStarted -= RaiseSkillUsed;
+            ride.FramePlayed -= ShowFrame;
+        }
+        ride = new Ride(physics, bikeDatabase ?? BikeDatabase.Get()) { View = bike, Effects = vfxControl, CollectsCoins = touchesCoins };
+        ride.SkillStarted += RaiseSkillUsed;
+        ride.FramePlayed += ShowFrame;
     }
 
     protected override void OnStart() => bikeDatabase ??= BikeDatabase.Get();
@@ -103,14 +104,7 @@ public sealed class CoreGameplayLoop : Component
     {
         CancelInvoke(ActivateGameplay);
         Invoke(ActivateGameplay, ACTIVATION_DELAY);
-        bikeCrashTime = null;
-        currentPlayTime = 0f;
         isPlaying = !waitForPlayerStartingInput;
-        NewSkills();
-        jump.Started += RaiseSkillUsed;
-        dash.Started += RaiseSkillUsed;
-        dropDown.Started += RaiseSkillUsed;
-        ghost.Started += RaiseSkillUsed;
         ResetBikeToStart();
         vfxControl?.StopFeedbacks();
         ClearScreen();
@@ -129,18 +123,15 @@ public sealed class CoreGameplayLoop : Component
 
     public void ResetPlay()
     {
-        bikeCrashTime = null;
         isActive = true;
         isPlaying = false;
-        NewSkills();
-        currentPlayTime = 0f;
         ResetBikeToStart();
         gameplayUiView?.UpdateTimer(0f);
     }
 
     public void ResetCoins()
     {
-        reachedCoins.Clear();
+        ride?.ResetCoins();
         if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews()) view.ShowCoin();
     }
@@ -150,33 +141,17 @@ public sealed class CoreGameplayLoop : Component
         if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews())
         {
-            if (view.trigger is not null && reachedCoins.Contains(view.trigger)) view.HideCoin();
+            if (view.trigger is not null && ride is not null && ride.ReachedCoins.Contains(view.trigger)) view.HideCoin();
             else view.ShowCoin();
         }
     }
 
     /// <summary>Strictly right of and strictly above the flag.</summary>
-    public bool CheckCrossedFinishLine()
-    {
-        if (bikeSceneObject?.bike is not { } bike || stage is null) return false;
-        var chassis = bike.bodyChassis.position;
-        var flag = stage.FlagPosition;
-        return chassis.X > flag.X && chassis.Y > flag.Y;
-    }
+    public bool CheckCrossedFinishLine() => ride is not null && ride.CrossedFinishLine();
 
-    public bool CheckBikeOutOfStage()
-    {
-        if (bikeSceneObject?.bike is not { } bike || stage is null) return false;
-        float y = bike.bodyChassis.position.Y;
-        if (!stage.HasBoards || stage.GetBoardCount() == 0) return y < EMPTY_STAGE_MIN_Y;
-        var bounds = stage.GetBounds();
-        float bottom = MathF.Min(bounds.y, bounds.y + bounds.height);
-        return y < bottom - STAGE_BOTTOM_SAFE_DISTANCE;
-    }
+    public bool CheckBikeOutOfStage() => ride is not null && ride.IsOutOfStage();
 
-    public bool CheckBikeExploded() =>
-        bikeSceneObject?.bike is { } bike && bike.HasCrashed() && bikeCrashTime is { } crash
-        && currentPlayTime > crash + EXPLOSION_WAIT_TIME;
+    public bool CheckBikeExploded() => ride is not null && ride.HasExploded();
 
     private void UpdateGameplayLoop(BikeInput input, float frameTime)
     {
@@ -191,114 +166,60 @@ public sealed class CoreGameplayLoop : Component
     /// <summary>One frame of play with these controls and this raw frame time (capped for the physics).</summary>
     public void PlayFrame(BikeInput input, float frameTime)
     {
-        if (bikeSceneObject?.bike is not { } bike || physicsLoop is null || bikeDatabase is null) return;
-        float dt = MathF.Min(frameTime, MAX_TIME_SINCE_LAST_FRAME);
-
-        currentPlayTime += frameTime;
-        StartSkills(input, bike);
-        PlayEffects();
-        ghost.CheckGhostFinished(currentPlayTime, bikeSceneObject);
-        physicsLoop.SetBikeCollidable(!ghost.IsOnGhost(currentPlayTime));
-        RunPhysics(input, dt);
-        CollectCoin();
-        if (bikeCrashTime is null && bike.HasCrashed())
-        {
-            bikeCrashTime = currentPlayTime;
-            bikeSceneObject.CrashedBike();
-        }
-        FramePlayed?.Invoke(input, frameTime);
-        DecideEnd();
+        if (ride is null || bikeDatabase is null) return;
+        ride.Settings = bikeDatabase;
+        ride.Effects = vfxControl;
+        ride.CollectsCoins = touchesCoins;
+        DecideEnd(ride.Step(input, frameTime));
         UpdateScreen();
     }
 
-    private void StartSkills(BikeInput input, Bike bike)
+    /// <summary>Shows a frame of the ride after its physics: the coin it took, the crash; then tells the listeners.</summary>
+    private void ShowFrame(RideFrame frame)
     {
-        var view = bikeSceneObject!;
-        float rotation = view.GetRotation();
-        var database = bikeDatabase!;
-        if (input.isJumping) jump.StartJump(database.jumpConfig, currentPlayTime, rotation, view);
-        if (input.isDashing) dash.StartDash(database.dashConfig, currentPlayTime, rotation, view);
-        if (input.isDroppingDown)
-            dropDown.StartDropDown(database.dropDownConfig, currentPlayTime, rotation, bike.isTouchingGround, view);
-        if (input.isGhosting) ghost.StartGhost(database.ghostConfig, currentPlayTime, view);
-    }
-
-    private void PlayEffects()
-    {
-        if (vfxControl is null) return;
-        if (jump.IsJumping) vfxControl.Jump();
-        if (dash.IsOnDash(currentPlayTime)) vfxControl.Dash();
-        if (dropDown.IsOnDropDown) vfxControl.DropDown();
-    }
-
-    private void RunPhysics(BikeInput input, float dt)
-    {
-        var physics = physicsLoop!;
-        if (dropDown.IsOnDropDown || jump.IsJumping)
+        if (frame.Coin is { } coin)
         {
-            var velocity = Vector2.Zero;
-            if (!dropDown.IsOnDropDown)
-            {
-                velocity = physics.GetBikeVelocity();
-                if (velocity.Y < 0f) velocity.Y = 0f;
-            }
-            impulses[0] = new Vector3(jump.GetForce(), 0f);
-            continuedForces[0] = new Vector3(dropDown.GetForce(), 0f);
-            physics.RunPhysicsOnlyAdditionalForces(input, dt, velocity, impulses, continuedForces);
-            if (jump.IsJumping) jump.StopJump();
-            if (dropDown.IsOnDropDown) dropDown.StopDropDown();
-            return;
-        }
-        var bikeVelocity = physics.GetBikeVelocity();
-        impulses[0] = new Vector3(dash.GetForce(currentPlayTime, bikeVelocity, bikeSceneObject!.GetForward()), 0f);
-        continuedForces[0] = new Vector3(dash.GetContinuedForce(currentPlayTime, bikeVelocity), 0f);
-        physics.RunPhysics(input, dt, impulses, continuedForces);
-    }
-
-    /// <summary>At most one coin a frame: another coin touched now is taken on a later frame if still overlapped.</summary>
-    private void CollectCoin()
-    {
-        if (!touchesCoins) return;
-        foreach (var trigger in physicsLoop!.GetCollidingTriggers())
-        {
-            if (trigger.type != CustomTrigger.Type.Coin || reachedCoins.Contains(trigger)) continue;
-            reachedCoins.Add(trigger);
-            stage?.GetCoinTriggerViews().FirstOrDefault(view => view.trigger == trigger)?.CollectCoin();
+            stage?.GetCoinTriggerViews().FirstOrDefault(view => view.trigger == coin)?.CollectCoin();
             ReachedCoin();
-            return;
         }
+        if (frame.Crashed) bikeSceneObject?.CrashedBike();
+        FramePlayed?.Invoke(frame.Input, frame.FrameTime);
     }
 
-    private void DecideEnd()
+    private void DecideEnd(RideOutcome outcome)
     {
-        if (CheckCrossedFinishLine())
+        switch (outcome)
         {
-            if (autoClearStage) Stop();
-            Won?.Invoke(new WinInfo(currentPlayTime));
-        }
-        else if (CheckBikeOutOfStage())
-        {
-            if (autoResetPlay) ResetPlay();
-            Lost?.Invoke(new LoseInfo(currentPlayTime, false, false));
-        }
-        else if (CheckBikeExploded())
-        {
-            if (autoResetPlay) ResetPlay();
-            Lost?.Invoke(new LoseInfo(currentPlayTime, true, false));
+            case RideOutcome.Won:
+                if (autoClearStage) Stop();
+                Won?.Invoke(new WinInfo(CurrentPlayTime));
+                break;
+            case RideOutcome.FellOut:
+                if (autoResetPlay) ResetPlay();
+                Lost?.Invoke(new LoseInfo(CurrentPlayTime, false, false));
+                break;
+            case RideOutcome.Exploded:
+                if (autoResetPlay) ResetPlay();
+                Lost?.Invoke(new LoseInfo(CurrentPlayTime, true, false));
+                break;
         }
     }
 
     private void UpdateScreen()
     {
-        if (gameplayUiView is not { } view) return;
-        float t = currentPlayTime;
+        if (gameplayUiView is not { } view || ride is null) return;
+        float t = ride.CurrentPlayTime;
+        Jump jump = ride.JumpSkill;
+        Dash dash = ride.DashSkill;
+        DropDown dropDown = ride.DropDownSkill;
+        Ghost ghost = ride.GhostSkill;
         view.UpdateTimer(t);
         view.UpdateJumpCooldown(jump.GetCooldownPercentage(t));
         view.UpdateDashCooldown(dash.GetCooldownPercentage(t));
         view.UpdateDropDownCooldown(dropDown.GetCooldownPercentage(t));
         view.UpdateGhostCooldown(ghost.GetCooldownPercentage(t));
         view.UpdateGhostRemainingTime(ghost.GetRemainingTimePercentage(t));
-        switch (bikeSkill)
+        switch (BikeSkill)
         {
             case BikeSkill.Dash: view.UpdateSkillCooldown(dash.GetCooldownPercentage(t)); break;
             case BikeSkill.DropDown: view.UpdateSkillCooldown(dropDown.GetCooldownPercentage(t)); break;
@@ -310,19 +231,12 @@ public sealed class CoreGameplayLoop : Component
         }
     }
 
-    private void NewSkills()
-    {
-        jump = new Jump();
-        dash = new Dash();
-        dropDown = new DropDown();
-        ghost = new Ghost();
-    }
-
     private void RaiseSkillUsed() => SkillUsed();
 
+    /// <summary>A new attempt: the ride restarts (bike at the start, clock at zero, fresh skills) and the screen follows.</summary>
     private void ResetBikeToStart()
     {
-        if (stage is not null) bikeSceneObject?.bike?.Reset(stage.StartPosition);
+        ride?.Restart();
         bikeSceneObject?.ResetBike();
         if (bikeCamera is not null) bikeCamera.currentZoomState = BikeCamera.ZoomingState.bike;
         RunReset?.Invoke();

@@ -73,45 +73,48 @@ public sealed class TrackChecker
         var route = new TrackRoute(stage);
         BikeSkill skill = skills.GetSkill(desc.bikeType);
         RideAction[] actions = WithSkill;
-        var beam = new List<Attempt> { new(new RideSimulation(stage, desc, bikes, skill), 0f, null, default) };
+        // One bike rides every branch: each is restored from its parent's saved ride, played, and saved again.
+        var ride = new RideSimulation(stage, desc, bikes, skill);
+        var beam = new List<Attempt> { new(ride.Save(), 0f, null) };
         Attempt furthest = beam[0];
         int choices = (int)(TimeLimit / (RideSimulation.FrameTime * FramesPerChoice));
         int stallChoices = (int)(StallLimit / (RideSimulation.FrameTime * FramesPerChoice));
         int lastGain = 0;
+        var next = new Dictionary<(int, int, int), Attempt>();
         for (int c = 0; c < choices && beam.Count > 0 && c - lastGain < stallChoices; c++)
         {
-            var next = new Dictionary<(int, int, int), Attempt>();
+            next.Clear();
             Attempt? won = null;
             foreach (Attempt attempt in beam)
             {
                 foreach (RideAction action in actions)
                 {
-                    RideSimulation ride = attempt.Ride.Clone();
+                    ride.Restore(attempt.Ride);
                     for (int f = 0; f < FramesPerChoice && ride.Outcome == RideOutcome.Riding; f++) ride.Step(action);
                     if (ride.Outcome == RideOutcome.Won)
                     {
-                        if (won is null || ride.Time < won.Ride.Time) won = new Attempt(ride, route.Length, attempt, action);
+                        if (won is null || ride.Time < won.Time) won = new Attempt(ride.Save(), route.Length, new Choice(attempt.Path, action));
                         continue;
                     }
                     if (ride.Outcome != RideOutcome.Riding) continue;
                     float progress = route.Progress(ride.Position, attempt.Progress);
-                    var candidate = new Attempt(ride, progress, attempt, action);
                     var key = Cell(ride, progress);
-                    if (!next.TryGetValue(key, out Attempt? held) || held.Score < candidate.Score) next[key] = candidate;
+                    if (next.TryGetValue(key, out Attempt? held) && held.Progress >= progress) continue;
+                    next[key] = new Attempt(ride.Save(), progress, new Choice(attempt.Path, action));
                 }
             }
             if (won is not null)
             {
-                return new CheckResult(true, desc.bikeType, won.Ride.Time, Expand(won), route.Length, route.Length);
+                return new CheckResult(true, desc.bikeType, won.Time, Expand(won.Path), route.Length, route.Length);
             }
-            beam = next.Values.OrderByDescending(a => a.Score).Take(BeamWidth).ToList();
+            beam = next.Values.OrderByDescending(a => a.Progress).Take(BeamWidth).ToList();
             if (beam.Count > 0 && beam[0].Progress > furthest.Progress + 0.1f)
             {
                 furthest = beam[0];
                 lastGain = c;
             }
         }
-        return new CheckResult(false, desc.bikeType, furthest.Ride.Time, Expand(furthest), furthest.Progress, route.Length);
+        return new CheckResult(false, desc.bikeType, furthest.Time, Expand(furthest.Path), furthest.Progress, route.Length);
     }
 
     private static bool Better(CheckResult a, CheckResult b) =>
@@ -126,17 +129,20 @@ public sealed class TrackChecker
     }
 
     /// <summary>The frame-by-frame inputs that led to an attempt, from the first frame on.</summary>
-    private static List<RideAction> Expand(Attempt last)
+    private static List<RideAction> Expand(Choice? last)
     {
         var choices = new List<RideAction>();
-        for (Attempt? a = last; a?.Parent is not null; a = a.Parent) choices.Add(a.Action);
+        for (Choice? c = last; c is not null; c = c.Parent) choices.Add(c.Action);
         choices.Reverse();
         return choices.SelectMany(action => Enumerable.Repeat(action, FramesPerChoice)).ToList();
     }
 
-    /// <summary>An attempt and the choice that made it from its parent; the chain back to the start is the input sequence.</summary>
-    private sealed record Attempt(RideSimulation Ride, float Progress, Attempt? Parent, RideAction Action)
+    /// <summary>A saved attempt, how far along the track it got, and the choices that led to it.</summary>
+    private sealed record Attempt(RideSimulation.Saved Ride, float Progress, Choice? Path)
     {
-        public float Score => Progress;
+        public float Time => Ride.Ride.PlayTime;
     }
+
+    /// <summary>One held input and the choice before it; the chain back to the start is the input sequence.</summary>
+    private sealed record Choice(Choice? Parent, RideAction Action);
 }
