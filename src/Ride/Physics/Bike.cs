@@ -93,7 +93,7 @@ public sealed partial class Bike
     /// <summary>Vertical gravity acceleration of this bike (negative is down).</summary>
     public float defaultBikeGravity { get; }
 
-    /// <summary>Puts the bike back at a start point for a new attempt, reattaching a crashed chassis.</summary>
+    /// <summary>Puts the bike back at a start point for a new attempt, as a new bike stands there: a crashed chassis reattached, off the ground.</summary>
     public void Reset(Vector2 levelManagerStartingPosition)
     {
         bodyChassis.Reset(ChassisStart(levelManagerStartingPosition));
@@ -101,6 +101,7 @@ public sealed partial class Bike
         bodyWheelBack.Reset(BackWheelStart(levelManagerStartingPosition));
         composedBody.Reset();
         AttachBodies();
+        isTouchingGround = false;
         SetState(BikeState.idle);
     }
 

@@ -30,6 +30,13 @@ public sealed class Replay
     public bool Finished { get; private set; }
     public float FinishTime { get; private set; }
 
+    /// <summary>Adds a played frame, and after every <see cref="BikeSnapshot.Interval"/> frames the bodies it left.</summary>
+    public void Record(BikeInput input, float frameTime, Bike bike)
+    {
+        Frames.Add(ReplayFrame.From(input, frameTime));
+        if (Frames.Count % BikeSnapshot.Interval == 0) Snapshots.Add(BikeSnapshot.Of(Frames.Count, bike));
+    }
+
     public void MarkFinished(float time)
     {
         Finished = true;

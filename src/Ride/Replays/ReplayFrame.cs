@@ -29,14 +29,22 @@ public readonly record struct ReplayFrame(ReplayFrame.Controls Buttons, float Wh
         return new ReplayFrame(buttons, input.wheelRotation, frameTime);
     }
 
-    public BikeInput ToInput() => new()
+    public BikeInput ToInput()
     {
-        isAccelerating = Buttons.HasFlag(Controls.Accelerate),
-        isBreaking = Buttons.HasFlag(Controls.Brake),
-        isJumping = Buttons.HasFlag(Controls.Jump),
-        isDashing = Buttons.HasFlag(Controls.Dash),
-        isDroppingDown = Buttons.HasFlag(Controls.DropDown),
-        isGhosting = Buttons.HasFlag(Controls.Ghost),
-        wheelRotation = WheelRotation,
-    };
+        var input = new BikeInput();
+        WriteTo(input);
+        return input;
+    }
+
+    /// <summary>Sets every control of <paramref name="input"/> to this frame's.</summary>
+    public void WriteTo(BikeInput input)
+    {
+        input.isAccelerating = Buttons.HasFlag(Controls.Accelerate);
+        input.isBreaking = Buttons.HasFlag(Controls.Brake);
+        input.isJumping = Buttons.HasFlag(Controls.Jump);
+        input.isDashing = Buttons.HasFlag(Controls.Dash);
+        input.isDroppingDown = Buttons.HasFlag(Controls.DropDown);
+        input.isGhosting = Buttons.HasFlag(Controls.Ghost);
+        input.wheelRotation = WheelRotation;
+    }
 }

@@ -3,38 +3,42 @@ using Engine;
 namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
-/// Plays a replay's frames through a core loop, one <see cref="Step"/> at a time. After each frame that has a
-/// snapshot the bodies are compared bit for bit; a run that drifted is reported and put back on its recorded bodies.
+/// Plays a replay's frames through a core loop, one <see cref="Step"/> at a time, so the scene shows them. After each
+/// frame that has a snapshot the bodies are compared bit for bit; a run that drifted is reported and put back on its
+/// recorded bodies.
 /// </summary>
 public sealed class ReplayPlayback : IDisposable
 {
     private readonly CoreGameplayLoop loop;
-    private int nextSnapshot;
+    private readonly ReplayPlayer player;
     private bool stepping;
 
     public ReplayPlayback(CoreGameplayLoop loop, Replay replay)
     {
         this.loop = loop;
-        Replay = replay;
+        player = new ReplayPlayer(replay);
         loop.FramePlayed += CheckSnapshot;
     }
 
-    public Replay Replay { get; }
-    public int FramesPlayed { get; private set; }
-    public bool IsAtEnd => FramesPlayed >= Replay.Frames.Count;
+    public Replay Replay => player.Replay;
+    public int FramesPlayed => player.FramesPlayed;
+    public bool IsAtEnd => player.IsAtEnd;
     /// <summary>The track clock after the frames played so far.</summary>
     public float PlayTime => loop.CurrentPlayTime;
     /// <summary>How many snapshots did not match and were put back.</summary>
-    public int Resyncs { get; private set; }
+    public int Resyncs => player.Resyncs;
 
     /// <summary>Raised when the bodies after a frame differ from the recorded snapshot (before it is put back).</summary>
-    public event Action<BikeSnapshot>? Drifted;
+    public event Action<BikeSnapshot>? Drifted
+    {
+        add => player.Drifted += value;
+        remove => player.Drifted -= value;
+    }
 
     /// <summary>Back to the start of the run: the bike at the start, the clock at zero, fresh skills.</summary>
     public void Restart()
     {
-        FramesPlayed = 0;
-        nextSnapshot = 0;
+        player.Restart();
         loop.StartPlay(false);
         loop.BikeView?.FollowBodies();
     }
@@ -43,7 +47,7 @@ public sealed class ReplayPlayback : IDisposable
     public bool Step()
     {
         if (IsAtEnd) return false;
-        var frame = Replay.Frames[FramesPlayed++];
+        var frame = player.Next();
         stepping = true;
         try
         {
@@ -53,7 +57,7 @@ public sealed class ReplayPlayback : IDisposable
         {
             stepping = false;
         }
-        // The skills read the drawn chassis angle, so the pictures follow after every frame, however many play at once.
+        // The pictures follow after every frame, however many play at once.
         loop.BikeView?.FollowBodies();
         return true;
     }
@@ -69,15 +73,8 @@ public sealed class ReplayPlayback : IDisposable
     private void CheckSnapshot(BikeInput input, float frameTime)
     {
         if (!stepping || loop.BikeView?.bike is not { } bike) return;
-        var snapshots = Replay.Snapshots;
-        while (nextSnapshot < snapshots.Count && snapshots[nextSnapshot].FramesPlayed < FramesPlayed) nextSnapshot++;
-        if (nextSnapshot >= snapshots.Count || snapshots[nextSnapshot].FramesPlayed != FramesPlayed) return;
-        var snapshot = snapshots[nextSnapshot++];
-        if (snapshot.Matches(bike)) return;
         // One line per playback: a replay from an older physics drifts at every snapshot.
-        if (Resyncs++ == 0)
+        if (!player.CheckSnapshot(bike) && Resyncs == 1)
             Log.Warning($"[Replay] The run drifted from its recording at frame {FramesPlayed}; it is put back on the recorded bodies.");
-        Drifted?.Invoke(snapshot);
-        snapshot.ApplyTo(bike);
     }
 }

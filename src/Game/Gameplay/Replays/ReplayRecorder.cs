@@ -61,8 +61,7 @@ public sealed class ReplayRecorder : Component
     {
         if (attemptOver || loop.BikeView is not { bike: { } bike, BikeDesc: { } desc } || loop.PlayableStage?.stage is not { } stage) return;
         current ??= new Replay(trackName(), stage, desc);
-        current.Frames.Add(ReplayFrame.From(input, frameTime));
-        if (current.Frames.Count % BikeSnapshot.Interval == 0) current.Snapshots.Add(BikeSnapshot.Of(current.Frames.Count, bike));
+        current.Record(input, frameTime, bike);
     }
 
     private void OnWon(CoreGameplayLoop.WinInfo info)

@@ -3,6 +3,7 @@ using Engine;
 using Game.Tests.Gameplay;
 using Torqel2;
 using Torqel2.Stage;
+using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
 
 namespace Game.Tests.Gameplay.Replays;
@@ -94,6 +95,19 @@ public class ReplayPlaybackTests : IDisposable
         Assert.True(chassis.SameBits(BodyState.Of(rig.Bike.bodyChassis)));
         Assert.True(front.SameBits(BodyState.Of(rig.Bike.bodyWheelFront)));
         Assert.True(back.SameBits(BodyState.Of(rig.Bike.bodyWheelBack)));
+    }
+
+    [Fact]
+    public void ARunRecordedInTheGameRidesAgainInTheLibraryToTheSameFinishTime()
+    {
+        RideScriptedRun();
+        var recorded = ReplayFile.Read(ReplayFile.Write(recorder.LastRun!));
+
+        var again = Reride.Run(recorded, Hill(), recorded.Bike, rig.Loop.bikeDatabase!);
+
+        Assert.Equal(RideOutcome.Won, again.Outcome);
+        Assert.Equal(recorded.Frames.Count, again.FramesPlayed);
+        Assert.Equal(recorded.FinishTime, again.Time);
     }
 
     [Fact]
