@@ -25,7 +25,6 @@ public sealed class Ride
     private readonly Dash dash = new();
     private readonly DropDown dropDown = new();
     private readonly Ghost ghost = new();
-    private readonly List<CustomTrigger> reachedCoins = [];
     private readonly Vector3[] impulses = new Vector3[1];
     private readonly Vector3[] continuedForces = new Vector3[1];
     private readonly float fallOutY;
@@ -59,7 +58,8 @@ public sealed class Ride
     public Dash DashSkill => dash;
     public DropDown DropDownSkill => dropDown;
     public Ghost GhostSkill => ghost;
-    public IReadOnlyList<CustomTrigger> ReachedCoins => reachedCoins;
+    /// <summary>The coins taken, in order; a scene that changes bikes mid-track hands the same list to the next ride.</summary>
+    public List<CustomTrigger> ReachedCoins { get; init; } = [];
 
     /// <summary>Raised when any skill starts.</summary>
     public event Action? SkillStarted;
@@ -77,8 +77,6 @@ public sealed class Ride
         ghost.Restore(default);
         Bike.Reset(Stage.StartPosition);
     }
-
-    public void ResetCoins() => reachedCoins.Clear();
 
     /// <summary>
     /// One frame with these controls and this raw frame time: the clock advances by the raw time, the physics by at
@@ -194,8 +192,8 @@ public sealed class Ride
     {
         foreach (CustomTrigger trigger in Physics.GetCollidingTriggers())
         {
-            if (trigger.type != CustomTrigger.Type.Coin || reachedCoins.Contains(trigger)) continue;
-            reachedCoins.Add(trigger);
+            if (trigger.type != CustomTrigger.Type.Coin || ReachedCoins.Contains(trigger)) continue;
+            ReachedCoins.Add(trigger);
             return trigger;
         }
         return null;

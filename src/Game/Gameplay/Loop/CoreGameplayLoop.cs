@@ -32,6 +32,7 @@ public sealed class CoreGameplayLoop : Component
     private bool isActive;
     private bool isPlaying;
     private bool hasRunStageSetup;
+    private readonly List<CustomTrigger> reachedCoins = [];
 
     public event Action<WinInfo>? Won;
     public event Action<LoseInfo>? Lost;
@@ -86,7 +87,10 @@ public sealed class CoreGameplayLoop : Component
             ride.SkillStarted -= RaiseSkillUsed;
             ride.FramePlayed -= ShowFrame;
         }
-        ride = new Ride(physics, bikeDatabase ?? BikeDatabase.Get()) { View = bike, Effects = vfxControl, CollectsCoins = touchesCoins };
+        ride = new Ride(physics, bikeDatabase ?? BikeDatabase.Get())
+        {
+            View = bike, Effects = vfxControl, CollectsCoins = touchesCoins, ReachedCoins = reachedCoins,
+        };
         ride.SkillStarted += RaiseSkillUsed;
         ride.FramePlayed += ShowFrame;
     }
@@ -131,7 +135,7 @@ public sealed class CoreGameplayLoop : Component
 
     public void ResetCoins()
     {
-        ride?.ResetCoins();
+        reachedCoins.Clear();
         if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews()) view.ShowCoin();
     }
@@ -141,7 +145,7 @@ public sealed class CoreGameplayLoop : Component
         if (stage is null || !touchesCoins) return;
         foreach (var view in stage.GetCoinTriggerViews())
         {
-            if (view.trigger is not null && ride is not null && ride.ReachedCoins.Contains(view.trigger)) view.HideCoin();
+            if (view.trigger is not null && reachedCoins.Contains(view.trigger)) view.HideCoin();
             else view.ShowCoin();
         }
     }
