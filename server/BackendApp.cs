@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Diagnostics;
 using Torqel2.Server.Config;
+using Torqel2.Server.Operations;
 using Torqel2.Server.Replies;
 using Torqel2.Server.Routes;
 using Torqel2.Server.Storage;
@@ -16,6 +17,8 @@ public static class BackendApp
             Args = args,
             ContentRootPath = AppContext.BaseDirectory,
         });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new JsonLinesLoggerProvider(Console.OpenStandardOutput()));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes);
         SecureEndpoint.Configure(builder, args);
         builder.Services.AddSingleton(TimeProvider.System);
@@ -23,15 +26,18 @@ public static class BackendApp
             services.GetRequiredService<IConfiguration>(),
             services.GetRequiredService<TimeProvider>(),
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Torqel2.Server.Storage")));
+        builder.Services.AddSingleton<ReadyTops>();
         configure?.Invoke(builder);
 
         var app = builder.Build();
         app.Services.GetRequiredService<IBackendStore>().InitializeAsync(CancellationToken.None).GetAwaiter().GetResult();
+        app.UseRequestLog();
         app.UseExceptionHandler(handler => handler.Run(WriteServerErrorAsync));
         app.UseStatusCodePages(context => WriteStatusAsync(context.HttpContext));
         PlayerRoutes.Map(app);
         LeaderboardRoutes.Map(app);
         TimeRoutes.Map(app);
+        HealthRoutes.Map(app);
         ConfigRoutes.Map(app);
         return app;
     }
@@ -59,9 +65,6 @@ public static class BackendApp
         var status => Reply(context, status, ReplyCodes.BadRequest, "The request was refused."),
     };
 
-    private static Task Reply(HttpContext context, int status, string code, string message)
-    {
-        context.Response.StatusCode = status;
-        return context.Response.WriteAsJsonAsync(new Envelope(code, message, null));
-    }
+    private static Task Reply(HttpContext context, int status, string code, string message) =>
+        new Envelope(code, message, null).WriteAsync(context, status);
 }

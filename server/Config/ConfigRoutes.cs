@@ -17,17 +17,17 @@ public static class ConfigRoutes
         var settings = configuration.GetSection("ConfigService").Get<ConfigServiceSettings>() ?? new ConfigServiceSettings();
         if (context.Connection.ClientCertificate == null)
         {
-            return Results.Json(new Envelope(ReplyCodes.BadRequest, "The configuration is served over HTTPS with a client certificate.", null), statusCode: 403);
+            return Envelope.Fail(StatusCodes.Status403Forbidden, ReplyCodes.BadRequest, "The configuration is served over HTTPS with a client certificate.");
         }
         if (settings.Password.Length == 0 || !HasCredential(context.Request.Headers.Authorization.ToString(), settings))
         {
             context.Response.Headers.WWWAuthenticate = "Basic realm=\"config\"";
-            return Results.Json(new Envelope(ReplyCodes.BadRequest, "The configuration needs the service's credential.", null), statusCode: 401);
+            return Envelope.Fail(StatusCodes.Status401Unauthorized, ReplyCodes.BadRequest, "The configuration needs the service's credential.");
         }
         var path = Path.Combine(environment.ContentRootPath, settings.DocumentPath);
         return File.Exists(path)
             ? Results.Text(File.ReadAllText(path), "application/json; charset=utf-8")
-            : Results.Json(new Envelope(ReplyCodes.NotFound, "There is no configuration document.", null), statusCode: 404);
+            : Envelope.Fail(StatusCodes.Status404NotFound, ReplyCodes.NotFound, "There is no configuration document.");
     });
 
     /// <summary>The header carries exactly the configured user and password, compared in constant time.</summary>

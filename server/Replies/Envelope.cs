@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Torqel2.Server.Operations;
 
 namespace Torqel2.Server.Replies;
 
@@ -9,13 +10,26 @@ public sealed record Envelope(
     [property: JsonPropertyName("data")] object? Data)
 {
     public static IResult Ok(object? data, string message = "OK") =>
-        Results.Json(new Envelope(ReplyCodes.Success, message, data));
+        new Written(new Envelope(ReplyCodes.Success, message, data), StatusCodes.Status200OK);
 
     /// <summary>A refusal the player may read: HTTP 200 with the code and message in the envelope.</summary>
     public static IResult Refuse(string code, string message) =>
-        Results.Json(new Envelope(code, message, null));
+        new Written(new Envelope(code, message, null), StatusCodes.Status200OK);
 
     /// <summary>A failure of the request itself (unknown route, server fault) with a matching HTTP status.</summary>
     public static IResult Fail(int status, string code, string message) =>
-        Results.Json(new Envelope(code, message, null), statusCode: status);
+        new Written(new Envelope(code, message, null), status);
+
+    /// <summary>Writes the envelope with <paramref name="status"/> and notes its code for the request log.</summary>
+    public Task WriteAsync(HttpContext context, int status)
+    {
+        RequestLog.NoteCode(context, Code);
+        context.Response.StatusCode = status;
+        return context.Response.WriteAsJsonAsync(this);
+    }
+
+    private sealed class Written(Envelope envelope, int status) : IResult
+    {
+        public Task ExecuteAsync(HttpContext httpContext) => envelope.WriteAsync(httpContext, status);
+    }
 }

@@ -4,10 +4,9 @@ using Torqel2.Server.Storage;
 
 namespace Torqel2.Server.Routes;
 
-/// <summary>The leaderboard routes: the top, the rows around a player, and score submission.</summary>
+/// <summary>The leaderboard routes: the top 100 (kept ready), the rows around a player, and score submission.</summary>
 public static class LeaderboardRoutes
 {
-    public const int TopCount = 100;
     public const int AroundSpan = 20;
 
     public static void Map(IEndpointRouteBuilder routes)
@@ -17,12 +16,12 @@ public static class LeaderboardRoutes
         routes.MapPost("/stevra/submit", SubmitAsync);
     }
 
-    private static async Task<IResult> GetTopAsync(string leaderboard, IBackendStore store, CancellationToken cancellation)
+    private static async Task<IResult> GetTopAsync(string leaderboard, ReadyTops tops, CancellationToken cancellation)
     {
         var error = LeaderboardNameRule.Check(leaderboard);
         if (error is not null)
             return Envelope.Refuse(ReplyCodes.BadRequest, error);
-        return Envelope.Ok(MembersReply.From(await store.GetTopAsync(leaderboard, TopCount, cancellation)));
+        return await tops.GetAsync(leaderboard, cancellation);
     }
 
     private static async Task<IResult> GetAroundAsync(string leaderboard, string userId, IBackendStore store,

@@ -15,4 +15,13 @@ public interface IBackendStore : IAsyncDisposable
 
     /// <summary>The player's row with up to <paramref name="span"/> rows on each side; empty when the player has no score.</summary>
     Task<IReadOnlyList<RankedMember>> GetAroundAsync(string leaderboard, string userId, int span, CancellationToken cancellation);
+
+    /// <summary>
+    /// A number that changes whenever the board's first rows may read differently (0 for a board without rows).
+    /// Read it before the top list, so a list kept under it is never older than the version.
+    /// </summary>
+    Task<long> GetBoardVersionAsync(string leaderboard, CancellationToken cancellation);
+
+    /// <summary>Fails when the storage cannot be reached.</summary>
+    Task CheckAsync(CancellationToken cancellation);
 }

@@ -1,4 +1,3 @@
-using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,7 +6,9 @@ namespace Torqel2.Server.Storage;
 /// <summary>
 /// The store over any SQL database that speaks the common dialect below (SQLite and PostgreSQL both do).
 /// Every value travels as a parameter. Rows rank by score, then by who reached it first, then by id,
-/// so every player has one place and top and around lists always agree.
+/// so every player has one place and top and around lists always agree. Each board carries a version that
+/// moves, in the same transaction, whenever its top list may show something new, so several server
+/// processes can keep a board's top list ready and still never serve an outdated one.
 /// </summary>
 public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
 {
@@ -30,7 +31,13 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
             PRIMARY KEY (board, user_id))
         """,
         "CREATE INDEX IF NOT EXISTS scores_ranking ON scores (board, score DESC, achieved_at, user_id)",
+        "CREATE INDEX IF NOT EXISTS scores_player ON scores (user_id)",
+        "CREATE TABLE IF NOT EXISTS boards (board TEXT PRIMARY KEY, version BIGINT NOT NULL)",
     ];
+
+    // Stores made before boards had versions get one for every board they hold.
+    private const string BackfillBoards =
+        "INSERT INTO boards (board, version) SELECT DISTINCT board, 1 FROM scores WHERE NOT EXISTS (SELECT 1 FROM boards)";
 
     private const string AheadOfMe =
         "(s.score > me.score OR (s.score = me.score AND (s.achieved_at < me.achieved_at " +
@@ -70,79 +77,109 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         ORDER BY place
         """;
 
+    // The last row of the ready top list; a new best at or before it changes that list.
+    private const string TopCutoffSql = """
+        SELECT score, achieved_at FROM scores WHERE board = @board
+        ORDER BY score DESC, achieved_at, user_id LIMIT 1 OFFSET @last
+        """;
+
+    private const string TouchBoardSql =
+        "INSERT INTO boards (board, version) VALUES (@board, 1) ON CONFLICT (board) DO UPDATE SET version = boards.version + 1";
+
+    private const string TouchPlayerBoardsSql =
+        "UPDATE boards SET version = version + 1 WHERE board IN (SELECT board FROM scores WHERE user_id = @user)";
+
     /// <summary>Shown for a player who has scored but never named themselves.</summary>
     public const string UnnamedPlayer = "Rider";
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancellation);
+    /// <summary>How many rows of a board a top list shows at most; changes below them leave its version alone.</summary>
+    public const int ReadyTopRows = 100;
 
-    /// <summary>Databases that allow one writer at a time queue writes here instead of failing them.</summary>
-    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancellation) => ValueTask.FromResult<IDisposable?>(null);
+    /// <summary>A session for reads; each read may get a connection of its own.</summary>
+    protected abstract ValueTask<SqlSession> OpenReadAsync(CancellationToken cancellation);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction and answers once it is committed. The work gets the token to
+    /// stop on: the caller's, or none once the store has started it together with others.
+    /// </summary>
+    protected abstract Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation);
 
     protected virtual IEnumerable<string> SchemaStatements => Schema;
 
-    public async Task InitializeAsync(CancellationToken cancellation)
+    public Task InitializeAsync(CancellationToken cancellation) => WriteAsync(async (session, cancellation) =>
     {
-        await using var connection = await OpenAsync(cancellation);
         foreach (var statement in SchemaStatements)
-            await ExecuteAsync(connection, null, statement, [], cancellation);
-    }
+            await session.ExecuteAsync(statement, cancellation);
+        await session.ExecuteAsync(BackfillBoards, cancellation);
+        return true;
+    }, cancellation);
 
-    public async Task<WriteOutcome<string>> SetNameAsync(string userId, string keyHash, string name, CancellationToken cancellation)
-    {
-        using var writing = await EnterWriteAsync(cancellation);
-        await using var connection = await OpenAsync(cancellation);
-        await using var transaction = await connection.BeginTransactionAsync(cancellation);
-        var now = Now();
-        if (!await ClaimAsync(connection, transaction, userId, keyHash, now, cancellation))
-            return WriteOutcome<string>.WrongKey;
-        await ExecuteAsync(connection, transaction,
-            "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user",
-            [("@name", name), ("@now", now), ("@user", userId)], cancellation);
-        await transaction.CommitAsync(cancellation);
-        return new WriteOutcome<string>(true, name);
-    }
-
-    public async Task<WriteOutcome<int>> SubmitScoreAsync(ScoreSubmission submission, CancellationToken cancellation)
-    {
-        using var writing = await EnterWriteAsync(cancellation);
-        await using var connection = await OpenAsync(cancellation);
-        await using var transaction = await connection.BeginTransactionAsync(cancellation);
-        var now = Now();
-        if (!await ClaimAsync(connection, transaction, submission.UserId, submission.KeyHash, now, cancellation))
-            return WriteOutcome<int>.WrongKey;
-        if (submission.Name is not null)
+    public Task<WriteOutcome<string>> SetNameAsync(string userId, string keyHash, string name, CancellationToken cancellation) =>
+        WriteAsync(async (session, cancellation) =>
         {
+            var now = Now();
+            if (!await ClaimAsync(session, userId, keyHash, now, cancellation))
+                return WriteOutcome<string>.WrongKey;
+            await session.ExecuteAsync("UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user", cancellation,
+                ("@name", name), ("@now", now), ("@user", userId));
+            await session.ExecuteAsync(TouchPlayerBoardsSql, cancellation, ("@user", userId));
+            return new WriteOutcome<string>(true, name);
+        }, cancellation);
+
+    public Task<WriteOutcome<int>> SubmitScoreAsync(ScoreSubmission submission, CancellationToken cancellation) =>
+        WriteAsync(async (session, cancellation) =>
+        {
+            var now = Now();
+            var (user, board) = (submission.UserId, submission.Leaderboard);
+            if (!await ClaimAsync(session, user, submission.KeyHash, now, cancellation))
+                return WriteOutcome<int>.WrongKey;
             // A renamed player keeps the name the rename stored; the name sent with a score only fills a gap.
-            await ExecuteAsync(connection, transaction,
-                "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user AND name IS NULL",
-                [("@name", submission.Name), ("@now", now), ("@user", submission.UserId)], cancellation);
-        }
-        await ExecuteAsync(connection, transaction,
-            """
-            INSERT INTO scores (board, user_id, score, achieved_at) VALUES (@board, @user, @score, @now)
-            ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > scores.score
-            """,
-            [("@board", submission.Leaderboard), ("@user", submission.UserId), ("@score", (long)submission.Score), ("@now", now)],
-            cancellation);
-        var best = await ScalarAsync(connection, transaction,
-            "SELECT score FROM scores WHERE board = @board AND user_id = @user",
-            [("@board", submission.Leaderboard), ("@user", submission.UserId)], cancellation);
-        await transaction.CommitAsync(cancellation);
-        return new WriteOutcome<int>(true, Convert.ToInt32(best));
-    }
+            if (submission.Name is not null && await session.ExecuteAsync(
+                    "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user AND name IS NULL", cancellation,
+                    ("@name", submission.Name), ("@now", now), ("@user", user)) > 0)
+                await session.ExecuteAsync(TouchPlayerBoardsSql, cancellation, ("@user", user));
+            var improved = await session.ScalarAsync(
+                """
+                INSERT INTO scores (board, user_id, score, achieved_at) VALUES (@board, @user, @score, @now)
+                ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
+                WHERE excluded.score > scores.score
+                RETURNING score
+                """, cancellation, ("@board", board), ("@user", user), ("@score", (long)submission.Score), ("@now", now));
+            if (improved is null)
+            {
+                var kept = await session.ScalarAsync("SELECT score FROM scores WHERE board = @board AND user_id = @user",
+                    cancellation, ("@board", board), ("@user", user));
+                return new WriteOutcome<int>(true, Convert.ToInt32(kept));
+            }
+            if (await ReachesTopAsync(session, board, submission.Score, now, cancellation))
+                await session.ExecuteAsync(TouchBoardSql, cancellation, ("@board", board));
+            return new WriteOutcome<int>(true, submission.Score);
+        }, cancellation);
 
     public async Task<IReadOnlyList<RankedMember>> GetTopAsync(string leaderboard, int count, CancellationToken cancellation)
     {
-        await using var connection = await OpenAsync(cancellation);
-        return await ReadMembersAsync(connection, TopSql, [("@board", leaderboard), ("@count", (long)count)], cancellation);
+        await using var session = await OpenReadAsync(cancellation);
+        return await session.ReadAsync(TopSql, ReadMember, cancellation, ("@board", leaderboard), ("@count", (long)count));
     }
 
     public async Task<IReadOnlyList<RankedMember>> GetAroundAsync(string leaderboard, string userId, int span, CancellationToken cancellation)
     {
-        await using var connection = await OpenAsync(cancellation);
-        return await ReadMembersAsync(connection, AroundSql,
-            [("@board", leaderboard), ("@user", userId), ("@span", (long)span)], cancellation);
+        await using var session = await OpenReadAsync(cancellation);
+        return await session.ReadAsync(AroundSql, ReadMember, cancellation,
+            ("@board", leaderboard), ("@user", userId), ("@span", (long)span));
+    }
+
+    public async Task<long> GetBoardVersionAsync(string leaderboard, CancellationToken cancellation)
+    {
+        await using var session = await OpenReadAsync(cancellation);
+        var version = await session.ScalarAsync("SELECT version FROM boards WHERE board = @board", cancellation, ("@board", leaderboard));
+        return version is null ? 0 : Convert.ToInt64(version);
+    }
+
+    public async Task CheckAsync(CancellationToken cancellation)
+    {
+        await using var session = await OpenReadAsync(cancellation);
+        await session.ScalarAsync("SELECT 1", cancellation);
     }
 
     public virtual ValueTask DisposeAsync()
@@ -154,63 +191,38 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>Binds a new player id to the key hash, or checks the hash an existing id was bound to.</summary>
-    private static async Task<bool> ClaimAsync(DbConnection connection, DbTransaction transaction, string userId,
-        string keyHash, long now, CancellationToken cancellation)
+    private static async Task<bool> ClaimAsync(SqlSession session, string userId, string keyHash, long now, CancellationToken cancellation)
     {
-        await ExecuteAsync(connection, transaction,
-            """
-            INSERT INTO players (user_id, key_hash, name, created_at, updated_at) VALUES (@user, @key, NULL, @now, @now)
-            ON CONFLICT (user_id) DO NOTHING
-            """,
-            [("@user", userId), ("@key", keyHash), ("@now", now)], cancellation);
-        var stored = (string?)await ScalarAsync(connection, transaction,
-            "SELECT key_hash FROM players WHERE user_id = @user", [("@user", userId)], cancellation);
+        const string storedKey = "SELECT key_hash FROM players WHERE user_id = @user";
+        var stored = (string?)await session.ScalarAsync(storedKey, cancellation, ("@user", userId));
+        if (stored is null)
+        {
+            await session.ExecuteAsync(
+                """
+                INSERT INTO players (user_id, key_hash, name, created_at, updated_at) VALUES (@user, @key, NULL, @now, @now)
+                ON CONFLICT (user_id) DO NOTHING
+                """, cancellation, ("@user", userId), ("@key", keyHash), ("@now", now));
+            stored = (string?)await session.ScalarAsync(storedKey, cancellation, ("@user", userId));
+        }
         return stored is not null && CryptographicOperations.FixedTimeEquals(
             Encoding.ASCII.GetBytes(stored), Encoding.ASCII.GetBytes(keyHash));
     }
 
-    private static async Task<IReadOnlyList<RankedMember>> ReadMembersAsync(DbConnection connection, string sql,
-        (string Name, object Value)[] parameters, CancellationToken cancellation)
+    /// <summary>Whether the player's new row ranks among the rows a top list shows.</summary>
+    private static async Task<bool> ReachesTopAsync(SqlSession session, string board, int score, long achievedAt,
+        CancellationToken cancellation)
     {
-        await using var command = Command(connection, null, sql, parameters);
-        await using var reader = await command.ExecuteReaderAsync(cancellation);
-        var members = new List<RankedMember>();
-        while (await reader.ReadAsync(cancellation))
-        {
-            var name = reader.IsDBNull(1) ? UnnamedPlayer : reader.GetString(1);
-            members.Add(new RankedMember(reader.GetString(0), name,
-                Convert.ToInt32(reader.GetValue(3)), Convert.ToInt32(reader.GetValue(2))));
-        }
-        return members;
+        var cutoff = await session.ReadAsync(TopCutoffSql,
+            r => (Score: Convert.ToInt64(r.GetValue(0)), AchievedAt: Convert.ToInt64(r.GetValue(1))),
+            cancellation, ("@board", board), ("@last", (long)(ReadyTopRows - 1)));
+        if (cutoff.Count == 0)
+            return true;
+        // A tie with the last row counts as reaching it: the database, not this code, orders ids.
+        var last = cutoff[0];
+        return score != last.Score ? score > last.Score : achievedAt <= last.AchievedAt;
     }
 
-    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql,
-        (string Name, object Value)[] parameters, CancellationToken cancellation)
-    {
-        await using var command = Command(connection, transaction, sql, parameters);
-        await command.ExecuteNonQueryAsync(cancellation);
-    }
-
-    private static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql,
-        (string Name, object Value)[] parameters, CancellationToken cancellation)
-    {
-        await using var command = Command(connection, transaction, sql, parameters);
-        return await command.ExecuteScalarAsync(cancellation);
-    }
-
-    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql,
-        (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
+    private static RankedMember ReadMember(System.Data.Common.DbDataReader reader) =>
+        new(reader.GetString(0), reader.IsDBNull(1) ? UnnamedPlayer : reader.GetString(1),
+            Convert.ToInt32(reader.GetValue(3)), Convert.ToInt32(reader.GetValue(2)));
 }

@@ -1,53 +1,62 @@
-using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Torqel2.Server.Storage;
 
-/// <summary>The default store: one SQLite file in write-ahead mode, writes queued one at a time.</summary>
+/// <summary>
+/// The default store: one SQLite file in write-ahead mode. Writes queue for one long-lived connection whose
+/// statements stay prepared, and commit in groups; reads take pooled connections and never wait for a write. With the write-ahead
+/// log, synchronous NORMAL keeps every committed write across a crash of the process (kill -9 included);
+/// a power cut may lose the last commits but never damages the file.
+/// </summary>
 public sealed class SqliteBackendStore : SqlBackendStore
 {
     private readonly string connectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly BatchedWriter writer;
 
     public SqliteBackendStore(string path, TimeProvider clock) : base(clock)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        connectionString = new SqliteConnectionStringBuilder
+        var settings = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 10,
-        }.ToString();
+        };
+        connectionString = settings.ToString();
+        writer = new BatchedWriter(OpenWriter(settings));
     }
 
-    protected override IEnumerable<string> SchemaStatements => base.SchemaStatements.Prepend("PRAGMA journal_mode = WAL");
-
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellation)
+    protected override async ValueTask<SqlSession> OpenReadAsync(CancellationToken cancellation)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation);
-        return connection;
+        return new SqlSession(connection, keepCommands: false);
     }
 
-    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancellation)
-    {
-        await writeGate.WaitAsync(cancellation);
-        return new Release(writeGate);
-    }
+    protected override Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) =>
+        writer.WriteAsync(work, cancellation);
 
     public override async ValueTask DisposeAsync()
     {
+        await writer.DisposeAsync();
         using (var connection = new SqliteConnection(connectionString))
             SqliteConnection.ClearPool(connection);
-        writeGate.Dispose();
         await base.DisposeAsync();
     }
 
-    private sealed class Release(SemaphoreSlim gate) : IDisposable
+    // The writer stays out of the pool: it lives as long as the store and keeps its statements prepared.
+    private static SqlSession OpenWriter(SqliteConnectionStringBuilder settings)
     {
-        public void Dispose() => gate.Release();
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder(settings.ToString()) { Pooling = false }.ToString());
+        connection.Open();
+        using (var setup = connection.CreateCommand())
+        {
+            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL";
+            setup.ExecuteNonQuery();
+        }
+        return new SqlSession(connection, keepCommands: true);
     }
 }

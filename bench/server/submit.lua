@@ -1,0 +1,28 @@
+-- Score submissions for a fixed crowd of players, every one a new best, spread over the connections.
+-- Each wrk thread takes its own slice of the players so no two threads write one player at once.
+local players = tonumber(os.getenv("PLAYERS") or "10000")
+local board = os.getenv("BOARD") or "tq2:leaderboard:bench:PROD"
+local threads = {}
+local counter = 0
+
+function setup(thread)
+  thread:set("slice", #threads)
+  thread:set("slices", tonumber(os.getenv("THREADS") or "4"))
+  table.insert(threads, thread)
+end
+
+function init(args)
+  start = os.time() * 1000
+end
+
+function request()
+  counter = counter + 1
+  local player = (counter * slices + slice) % players
+  local id = "bench-player-" .. player
+  local body = string.format('{"userId":"%s","score":%d,"name":"Bench %d","leaderboardName":"%s"}',
+    id, start % 100000000 + counter, player, board)
+  return wrk.format("POST", "/stevra/submit", {
+    ["Content-Type"] = "application/json",
+    ["X-Player-Key"] = "bench-key-of-" .. id .. "-0000",
+  }, body)
+end
