@@ -72,4 +72,34 @@ public sealed class RankingTests
         Assert.Equal("p1", (await backend.GetAsync("/stevra/get-top/board-a")).Members.Single().Id);
         Assert.Equal("p2", (await backend.GetAsync("/stevra/get-around/board-b/p2")).Members.Single().Id);
     }
+
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task The_ready_top_list_follows_every_change_that_reaches_it(string store)
+    {
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
+        for (var i = 1; i <= 150; i++)
+        {
+            backend.Clock.Advance(TimeSpan.FromMilliseconds(1));
+            await backend.SubmitAsync($"p{i}", 10_000 - i * 10, Board);
+        }
+        async Task<IReadOnlyList<(string Id, string Name, int Rank, int Score)>> Top() =>
+            (await backend.GetAsync($"/stevra/get-top/{Board}")).Members;
+        var before = await Top();
+
+        await backend.SubmitAsync("p150", 20_000, Board);
+        var climbed = await Top();
+        await backend.SubmitAsync("p120", 9_015, Board);
+        var cutIn = await Top();
+        await backend.RenameAsync("p2", "Renamed");
+        var renamed = await Top();
+        await backend.SubmitAsync("p140", 8_700, Board);
+        var belowTheTop = await Top();
+
+        Assert.Equal(("p1", 100), (before[0].Id, before.Count));
+        Assert.Equal(("p150", 1, 20_000), (climbed[0].Id, climbed[0].Rank, climbed[0].Score));
+        Assert.Equal(("p120", 100), (cutIn[^1].Id, cutIn[^1].Rank));
+        Assert.Equal(("p2", "Renamed"), (renamed[2].Id, renamed[2].Name));
+        Assert.Equal(renamed, belowTheTop);
+    }
 }

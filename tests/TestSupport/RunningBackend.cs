@@ -9,63 +9,44 @@ using Torqel2.Server;
 
 namespace TestSupport;
 
-/// <summary>
-/// The real backend on a free loopback port with its own SQLite file (or, when TORQEL2_TEST_POSTGRES holds a
-/// connection string, its own PostgreSQL schema), stopped and removed on dispose.
-/// </summary>
+/// <summary>The real backend in this process on a free loopback port over a test database, stopped and removed on dispose.</summary>
 public sealed class RunningBackend : IAsyncDisposable
 {
-    public const string PostgresVariable = "TORQEL2_TEST_POSTGRES";
-
     private readonly WebApplication app;
-    private readonly string folder;
-    private readonly string? postgresSchema;
+    private readonly TestDatabase database;
 
     public ManualClock Clock { get; }
     public Uri Address { get; }
     public HttpClient Http { get; }
 
-    private RunningBackend(WebApplication app, string folder, ManualClock clock, string? postgresSchema = null)
+    private RunningBackend(WebApplication app, TestDatabase database, ManualClock clock)
     {
         this.app = app;
-        this.folder = folder;
-        this.postgresSchema = postgresSchema;
+        this.database = database;
         Clock = clock;
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         Address = new Uri(address);
         Http = new HttpClient { BaseAddress = Address };
     }
 
-    /// <summary>The stores to run a storage test against: SQLite always, PostgreSQL when configured.</summary>
-    public static TheoryData<string> Stores
-    {
-        get
-        {
-            var stores = new TheoryData<string> { "sqlite" };
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresVariable)))
-                stores.Add("postgres");
-            return stores;
-        }
-    }
+    public static TheoryData<string> Stores => TestDatabase.Stores;
 
-    public static Task<RunningBackend> StartAsync() => StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName);
+    public static Task<RunningBackend> StartAsync() => StartWithStoreAsync("sqlite");
 
     /// <summary>A backend whose log lines of warning and above, exception included, go to <paramref name="logLine"/>.</summary>
-    public static Task<RunningBackend> StartAsync(Action<string> logLine) =>
-        StartAsync(Directory.CreateTempSubdirectory("torqel2-backend-").FullName, logLine: logLine);
+    public static async Task<RunningBackend> StartAsync(Action<string> logLine) =>
+        await StartAsync(await TestDatabase.CreateAsync("sqlite"), logLine: logLine);
 
-    public static async Task<RunningBackend> StartWithStoreAsync(string store) => store switch
-    {
-        "postgres" => await StartPostgresAsync(Environment.GetEnvironmentVariable(PostgresVariable)!),
-        _ => await StartAsync(),
-    };
+    public static async Task<RunningBackend> StartWithStoreAsync(string store) => await StartAsync(await TestDatabase.CreateAsync(store));
 
-    /// <summary>Starts a backend over the database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
-    public static async Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null, Action<string>? logLine = null)
+    /// <summary>Starts a backend over the SQLite database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
+    public static Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null) => StartAsync(TestDatabase.InFolder(folder), clock);
+
+    private static async Task<RunningBackend> StartAsync(TestDatabase database, ManualClock? clock = null, Action<string>? logLine = null)
     {
         clock ??= new ManualClock();
         var app = BackendApp.Create(
-            ["--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
+            ["--environment", "Development", "--urls", "http://127.0.0.1:0", .. database.Settings],
             builder =>
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);
@@ -74,31 +55,7 @@ public sealed class RunningBackend : IAsyncDisposable
                     builder.Logging.AddProvider(new LineLogger(logLine));
             });
         await app.StartAsync();
-        return new RunningBackend(app, folder, clock);
-    }
-
-    private static async Task<RunningBackend> StartPostgresAsync(string connectionString)
-    {
-        var schema = "torqel2_test_" + Guid.NewGuid().ToString("N");
-        await ExecuteAsync(connectionString, $"CREATE SCHEMA {schema}");
-        var clock = new ManualClock();
-        var app = BackendApp.Create(
-            ["--urls", "http://127.0.0.1:0", "--ConnectionStrings:Postgres", $"{connectionString};Search Path={schema}"],
-            builder =>
-            {
-                builder.Services.AddSingleton<TimeProvider>(clock);
-                builder.Logging.SetMinimumLevel(LogLevel.Warning);
-            });
-        await app.StartAsync();
-        return new RunningBackend(app, Directory.CreateTempSubdirectory("torqel2-backend-").FullName, clock, schema);
-    }
-
-    private static async Task ExecuteAsync(string connectionString, string sql)
-    {
-        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
-        await connection.OpenAsync();
-        await using var command = new Npgsql.NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
+        return new RunningBackend(app, database, clock);
     }
 
     private bool stopped;
@@ -143,10 +100,7 @@ public sealed class RunningBackend : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync();
-        if (postgresSchema is not null)
-            await ExecuteAsync(Environment.GetEnvironmentVariable(PostgresVariable)!, $"DROP SCHEMA {postgresSchema} CASCADE");
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        await database.DisposeAsync();
     }
 
     private sealed class LineLogger(Action<string> line) : ILoggerProvider, ILogger
