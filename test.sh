@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Builds the solution and runs every test project; ends with one line that sums them all.
+# Builds the solution and runs every test project; ends with one line that sums them all. The storage tests
+# also run on PostgreSQL when its binaries are installed: one throwaway cluster serves the whole run.
 set -uo pipefail
 cd "$(dirname "$0")"
 results=$(mktemp -d)
 dotnet build Torqel2.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
-dotnet test Torqel2.slnx -c Release --no-build -nologo --logger "trx" --results-directory "$results" "$@"
+scripts/throwaway-postgres.sh dotnet test Torqel2.slnx -c Release --no-build -nologo --logger "trx" --results-directory "$results" "$@"
 status=$?
 passed=0; failed=0; skipped=0
 for trx in "$results"/*.trx; do

@@ -21,6 +21,7 @@ public static class BackendApp
         builder.Logging.AddProvider(new JsonLinesLoggerProvider(Console.OpenStandardOutput()));
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = JsonBody.MaxBytes);
         SecureEndpoint.Configure(builder, args);
+        DeploymentGuard.Check(builder.Environment, builder.Configuration);
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(services => StoreFactory.Create(
             services.GetRequiredService<IConfiguration>(),

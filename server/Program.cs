@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Security.Cryptography;
+using Torqel2.Server.Config;
 
 namespace Torqel2.Server;
 
@@ -18,6 +20,11 @@ public static class Program
             Console.Error.WriteLine($"The backend cannot open its storage: {e.Message}");
             return 1;
         }
+        catch (DeploymentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         await using (app)
         {
             try
@@ -28,6 +35,11 @@ public static class Program
             {
                 // Most often the port is taken by another program, or by a backend already running.
                 Console.Error.WriteLine($"The backend cannot listen: {e.Message}");
+                return 1;
+            }
+            catch (CryptographicException e)
+            {
+                Console.Error.WriteLine($"The backend cannot open its HTTPS certificate (Https:CertificatePath, Https:CertificatePassword): {e.Message}");
                 return 1;
             }
         }

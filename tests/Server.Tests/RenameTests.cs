@@ -2,22 +2,27 @@ namespace Server.Tests;
 
 public sealed class RenameTests
 {
+    public static TheoryData<string, string, string> ValidNames => TestDatabase.OnEveryStore(
+        ("Kim", "Kim"),
+        ("  Kim   the\tRider  ", "Kim the Rider"),
+        ("Guest $0042", "Guest $0042"),
+        ("Zoë_O'Neil-2.0", "Zoë_O'Neil-2.0"),
+        ("ライダー太郎", "ライダー太郎"),
+        ("vm", "vm"),
+        ("Kim's laptop (2)", "Kim's laptop (2)"));
+
     [Theory]
-    [InlineData("Kim", "Kim")]
-    [InlineData("  Kim   the\tRider  ", "Kim the Rider")]
-    [InlineData("Guest $0042", "Guest $0042")]
-    [InlineData("Zoë_O'Neil-2.0", "Zoë_O'Neil-2.0")]
-    [InlineData("ライダー太郎", "ライダー太郎")]
-    [InlineData("vm", "vm")]
-    [InlineData("Kim's laptop (2)", "Kim's laptop (2)")]
-    public async Task A_valid_name_is_stored_as_normalised_and_returned(string typed, string stored)
+    [MemberData(nameof(ValidNames))]
+    public async Task A_valid_name_is_stored_as_normalised_and_returned(string store, string typed, string stored)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
 
         var reply = await backend.RenameAsync("player-1", typed);
+        await backend.SubmitAsync("player-1", 1, "board");
 
         Assert.Equal("RP-200", reply.Code);
         Assert.Equal(stored, reply.Data.GetProperty("name").GetString());
+        Assert.Equal(stored, (await backend.GetAsync("/stevra/get-top/board")).Members.Single().Name);
     }
 
     [Theory]
@@ -62,10 +67,11 @@ public sealed class RenameTests
         Assert.False(string.IsNullOrWhiteSpace(reply.Message));
     }
 
-    [Fact]
-    public async Task Another_installation_cannot_rename_a_player_it_read_off_a_leaderboard()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task Another_installation_cannot_rename_a_player_it_read_off_a_leaderboard(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.RenameAsync("victim", "Original");
         await backend.SubmitAsync("victim", 10, "board");
 
@@ -76,10 +82,11 @@ public sealed class RenameTests
         Assert.Equal("Original", top.Members.Single().Name);
     }
 
-    [Fact]
-    public async Task A_rename_shows_on_every_leaderboard_row_of_the_player()
+    [Theory]
+    [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]
+    public async Task A_rename_shows_on_every_leaderboard_row_of_the_player(string store)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
         await backend.SubmitAsync("p1", 10, "board-a", "Guest $0001");
         await backend.SubmitAsync("p1", 20, "board-b", "Guest $0001");
 

@@ -75,13 +75,14 @@ public sealed class SubmitTests
         Assert.Equal(100, (await backend.GetAsync($"/stevra/get-top/{Board}")).Members.Single().Score);
     }
 
+    public static TheoryData<string, string?, string> NamesSentWithScores => TestDatabase.OnEveryStore<string?, string>(
+        (null, "Rider"), ("Kim <laptop>", "Rider"), ("Guest $0042", "Guest $0042"));
+
     [Theory]
-    [InlineData(null, "Rider")]
-    [InlineData("Kim <laptop>", "Rider")]
-    [InlineData("Guest $0042", "Guest $0042")]
-    public async Task A_score_is_kept_even_when_the_name_sent_with_it_is_missing_or_not_allowed(string? name, string shown)
+    [MemberData(nameof(NamesSentWithScores))]
+    public async Task A_score_is_kept_even_when_the_name_sent_with_it_is_missing_or_not_allowed(string store, string? name, string shown)
     {
-        await using var backend = await RunningBackend.StartAsync();
+        await using var backend = await RunningBackend.StartWithStoreAsync(store);
 
         var reply = await backend.SubmitAsync("p1", 300, Board, name);
 

@@ -18,16 +18,21 @@ public sealed class TestDatabase : IAsyncDisposable
     }
 
     /// <summary>The stores to run a storage test against: SQLite always, PostgreSQL when configured.</summary>
-    public static TheoryData<string> Stores
+    public static TheoryData<string> Stores => new(StoreNames);
+
+    /// <summary>Every case on every store.</summary>
+    public static TheoryData<string, T1, T2> OnEveryStore<T1, T2>(params (T1, T2)[] cases)
     {
-        get
+        var data = new TheoryData<string, T1, T2>();
+        foreach (var store in StoreNames)
         {
-            var stores = new TheoryData<string> { "sqlite" };
-            if (!string.IsNullOrEmpty(PostgresConnection))
-                stores.Add("postgres");
-            return stores;
+            foreach (var (first, second) in cases)
+                data.Add(store, first, second);
         }
+        return data;
     }
+
+    private static string[] StoreNames => string.IsNullOrEmpty(PostgresConnection) ? ["sqlite"] : ["sqlite", "postgres"];
 
     /// <summary>A folder that is removed with the database; the SQLite file lives in it.</summary>
     public string Folder { get; }
