@@ -43,7 +43,7 @@ public class PlatformBenchmarks
     public async Task StartAsync()
     {
         folder = Directory.CreateTempSubdirectory("torqel2-platform-bench-").FullName;
-        backend = BackendApp.Create(["--urls", "https://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
+        backend = BackendApp.Create(["--environment", "Development", "--urls", "https://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
             builder => builder.Logging.SetMinimumLevel(Microsoft.Extensions.Logging.LogLevel.Critical));
         await backend.StartAsync();
         backendUrl = backend.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();

@@ -5,8 +5,9 @@ namespace Torqel2.Server.Storage;
 /// <summary>
 /// Statements on one connection, every value bound as a parameter. A session that keeps its commands reuses
 /// each statement's prepared form on later calls; that suits a connection that lives as long as the store.
+/// Disposing a session offers it to <paramref name="giveBack"/> first, which may keep it open for another use.
 /// </summary>
-public sealed class SqlSession(DbConnection connection, bool keepCommands) : IAsyncDisposable
+public sealed class SqlSession(DbConnection connection, bool keepCommands, Func<SqlSession, bool>? giveBack = null) : IAsyncDisposable
 {
     private readonly Dictionary<string, DbCommand>? kept = keepCommands ? new() : null;
 
@@ -61,6 +62,14 @@ public sealed class SqlSession(DbConnection connection, bool keepCommands) : IAs
     }
 
     public async ValueTask DisposeAsync()
+    {
+        if (giveBack?.Invoke(this) == true)
+            return;
+        await CloseAsync();
+    }
+
+    /// <summary>Closes the connection whatever <c>giveBack</c> would say.</summary>
+    public async ValueTask CloseAsync()
     {
         if (kept is not null)
         {

@@ -1,17 +1,22 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Torqel2.Server.Storage;
 
 /// <summary>
 /// The default store: one SQLite file in write-ahead mode. Writes queue for one long-lived connection whose
-/// statements stay prepared, and commit in groups; reads take pooled connections and never wait for a write. With the write-ahead
+/// statements stay prepared, and commit in groups; reads take connections of their own, kept open between reads, and never wait for a write. With the write-ahead
 /// log, synchronous NORMAL keeps every committed write across a crash of the process (kill -9 included);
 /// a power cut may lose the last commits but never damages the file.
 /// </summary>
 public sealed class SqliteBackendStore : SqlBackendStore
 {
+    private const int MaxIdleReaders = 64;
+
     private readonly string connectionString;
     private readonly BatchedWriter writer;
+    private readonly ConcurrentBag<SqlSession> idleReaders = new();
+    private volatile bool disposed;
 
     public SqliteBackendStore(string path, TimeProvider clock) : base(clock)
     {
@@ -29,11 +34,22 @@ public sealed class SqliteBackendStore : SqlBackendStore
         writer = new BatchedWriter(OpenWriter(settings));
     }
 
+    /// <summary>Readers are kept open between reads, with their statements prepared, up to a bound.</summary>
     protected override async ValueTask<SqlSession> OpenReadAsync(CancellationToken cancellation)
     {
+        if (idleReaders.TryTake(out var idle))
+            return idle;
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation);
-        return new SqlSession(connection, keepCommands: false);
+        return new SqlSession(connection, keepCommands: true, GiveBack);
+    }
+
+    private bool GiveBack(SqlSession reader)
+    {
+        if (disposed || idleReaders.Count >= MaxIdleReaders)
+            return false;
+        idleReaders.Add(reader);
+        return true;
     }
 
     protected override Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) =>
@@ -41,6 +57,9 @@ public sealed class SqliteBackendStore : SqlBackendStore
 
     public override async ValueTask DisposeAsync()
     {
+        disposed = true;
+        while (idleReaders.TryTake(out var reader))
+            await reader.CloseAsync();
         await writer.DisposeAsync();
         using (var connection = new SqliteConnection(connectionString))
             SqliteConnection.ClearPool(connection);

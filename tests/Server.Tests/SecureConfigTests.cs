@@ -26,7 +26,7 @@ public sealed class SecureConfigTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        app = BackendApp.Create(["--urls", "https://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
+        app = BackendApp.Create(["--environment", "Development", "--urls", "https://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")],
             builder => builder.Logging.SetMinimumLevel(LogLevel.Critical));
         await app.StartAsync();
         address = new Uri(app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First());

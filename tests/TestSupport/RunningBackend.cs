@@ -39,14 +39,18 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public static async Task<RunningBackend> StartWithStoreAsync(string store) => await StartAsync(await TestDatabase.CreateAsync(store));
 
+    /// <summary>A backend on HTTPS only, with the repository's development certificates, as the game reaches it by default.</summary>
+    public static async Task<RunningBackend> StartHttpsAsync() => await StartAsync(await TestDatabase.CreateAsync("sqlite"), scheme: "https");
+
     /// <summary>Starts a backend over the SQLite database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
     public static Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null) => StartAsync(TestDatabase.InFolder(folder), clock);
 
-    private static async Task<RunningBackend> StartAsync(TestDatabase database, ManualClock? clock = null, Action<string>? logLine = null)
+    private static async Task<RunningBackend> StartAsync(TestDatabase database, ManualClock? clock = null, Action<string>? logLine = null,
+        string scheme = "http")
     {
         clock ??= new ManualClock();
         var app = BackendApp.Create(
-            ["--environment", "Development", "--urls", "http://127.0.0.1:0", .. database.Settings],
+            ["--environment", "Development", "--urls", $"{scheme}://127.0.0.1:0", .. database.Settings],
             builder =>
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);

@@ -1,13 +1,17 @@
 using System.Collections;
 using Engine;
 using Engine.Networking;
+using Korv.Modules;
 using Lattix.Core;
 
 namespace Game.Services;
 
 /// <summary>
-/// JSON over HTTP to the game's backend. Each call returns a routine that sends on its first resume and, once
-/// the reply is in, calls exactly one of its callbacks; a routine stopped with its runner calls neither.
+/// JSON over HTTPS to the game's backend, on the pinned connection of the secure request module (the same server
+/// checks and client certificate as the clock and the remote configuration), so the installation key never crosses
+/// the network in the clear. Plain HTTP is kept for a development server on this machine only. Each call returns a
+/// routine that sends on its first resume and, once the reply is in, calls exactly one of its callbacks; a routine
+/// stopped with its runner calls neither.
 /// </summary>
 public class HttpService
 {
@@ -23,12 +27,18 @@ public class HttpService
 
     private readonly string host;
     private readonly int port;
+    private readonly bool secure;
 
-    public HttpService(string host, int port)
+    /// <param name="plainHttp">Plain HTTP instead of HTTPS; honoured only for a loopback host.</param>
+    public HttpService(string host, int port, bool plainHttp = false)
     {
         this.host = host;
         this.port = port;
+        secure = !(plainHttp && IsLoopback(host));
     }
+
+    public static bool IsLoopback(string host) =>
+        host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (System.Net.IPAddress.TryParse(host.Trim('[', ']'), out var address) && System.Net.IPAddress.IsLoopback(address));
 
     /// <summary>How long a request may wait for its reply; tests shorten it.</summary>
     internal float RequestTimeout { get; set; } = REQUEST_TIMEOUT_SECONDS;
@@ -41,6 +51,8 @@ public class HttpService
         var request = WebRequest.Get(url);
         request.Timeout = RequestTimeout;
         Log.Info($"[HTTP] GET [url: {url}]");
+        if (!UseConnection(request, "GET", onError))
+            yield break;
         yield return request.Send();
         Finish(request, "GET", url, onSuccess, onError);
     }
@@ -55,6 +67,8 @@ public class HttpService
             .SetHeader(InstallationKey.HEADER_NAME, playerKey ?? InstallationKey.Value);
         web.Timeout = RequestTimeout;
         Log.Info($"[HTTP] POST [url: {url}] [data: {body}]");
+        if (!UseConnection(web, "POST", onError))
+            yield break;
         yield return web.Send();
         Finish(web, "POST", url, onSuccess, onError);
     }
@@ -76,7 +90,27 @@ public class HttpService
         }
     }
 
-    private string Url(string route) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "http://{0}:{1}{2}", host, port, route);
+    internal string Url(string route) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}://{1}:{2}{3}", secure ? "https" : "http", host, port, route);
+
+    /// <summary>Puts an HTTPS request on the pinned connection; when that cannot be set up, the request ends as a transport failure.</summary>
+    private bool UseConnection(WebRequest request, string method, Action<IError>? onError)
+    {
+        if (!secure)
+            return true;
+        try
+        {
+            request.Client = SecureNetworking.PinnedClient();
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            var error = new Game.Models.Error(noInternetErrorCode, e.Message);
+            Log.Warning($"[HTTP] {method} error [url: {request.Url}] [code: {error.Code}] [message: {error.Message}]");
+            onError?.Invoke(error);
+            return false;
+        }
+    }
 
     private static void Finish<T>(WebRequest request, string method, string url, Action<T>? onSuccess, Action<IError>? onError)
     {

@@ -5,13 +5,14 @@ namespace Game.Services;
 
 /// <summary>
 /// The shared <see cref="HttpService"/>. Its servers come from the "Settings/HttpServiceBox.json" resource;
-/// the production entry is the one used, and both default to this machine.
+/// the production entry is the one used, over HTTPS unless it is a development server on this machine marked
+/// <c>PlainHttp</c>; both default to this machine.
 /// </summary>
 public class HttpServiceBox : BaseServiceBox<HttpService>
 {
     public const string SETTINGS_RESOURCE = "Settings/HttpServiceBox.json";
     public const string DEFAULT_HOST = "127.0.0.1";
-    public const int DEFAULT_PORT = 5080;
+    public const int DEFAULT_PORT = 5443;
 
     public Attributes attributes;
 
@@ -25,6 +26,9 @@ public class HttpServiceBox : BaseServiceBox<HttpService>
     {
         public string ServerHost = DEFAULT_HOST;
         public int ServerPort = DEFAULT_PORT;
+
+        /// <summary>Plain HTTP for a development server; honoured only when the host is this machine.</summary>
+        public bool PlainHttp;
     }
 
     public class Attributes
@@ -34,9 +38,15 @@ public class HttpServiceBox : BaseServiceBox<HttpService>
 
         public string ServerHost => prodServerInfo.ServerHost;
         public int ServerPort => prodServerInfo.ServerPort;
+        public bool PlainHttp => prodServerInfo.PlainHttp;
     }
 
-    protected override HttpService CreateService() => new(attributes.ServerHost, attributes.ServerPort);
+    protected override HttpService CreateService()
+    {
+        if (attributes.PlainHttp && !HttpService.IsLoopback(attributes.ServerHost))
+            Log.Warning($"[HTTP] Plain HTTP is for a server on this machine only; {attributes.ServerHost} is reached over HTTPS");
+        return new(attributes.ServerHost, attributes.ServerPort, attributes.PlainHttp);
+    }
 
     private static Attributes LoadAttributes()
     {

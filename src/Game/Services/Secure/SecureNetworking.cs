@@ -7,15 +7,14 @@ using System.Text;
 namespace Korv.Modules;
 
 /// <summary>
-/// HTTPS requests to the maker's services: the server must present one of the pinned public keys,
-/// and the packaged client certificate is offered when the server asks. Every finished request
-/// and every refused certificate is reported on the "SecureNetworking" monitoring channel.
+/// HTTPS requests to the maker's services: the server must present one of the pinned public keys in a certificate
+/// that is in date and names the host asked for, and the client certificate is offered when the server asks. Both
+/// come from the module's settings (<see cref="SecureNetworkingData"/>), so each deployment builds in its own.
+/// Every finished request and every refused certificate is reported on the "SecureNetworking" monitoring channel.
 /// Callbacks run on the main thread, once per request.
 /// </summary>
 public static partial class SecureNetworking
 {
-    private static readonly string[] m_certificatesPaths = ["Certificates/korv.cer", "Certificates/korv_test_ca.cer"];
-    private const string ClientCertificatePath = "Certificates/client.p12";
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     private static readonly Lock SetupLock = new();
@@ -102,7 +101,11 @@ public static partial class SecureNetworking
         return Encoding.UTF8.GetBytes(text.Append('}').ToString());
     }
 
-    /// <summary>Accepts a server whose certificate is not self-signed and carries a pinned public key; the chain is not consulted.</summary>
+    /// <summary>
+    /// Accepts a server whose certificate is not self-signed, carries a pinned public key, is in date by the device's clock
+    /// and names the host of the request (when the request is known); the chain is not consulted. A key alone is not
+    /// enough: whoever holds it could otherwise serve an expired certificate, or one made for another host.
+    /// </summary>
     internal static bool CustomCerticateValidator(HttpRequestMessage? request, X509Certificate2? serverCertificate, X509Chain? chain)
     {
         if (serverCertificate == null)
@@ -118,15 +121,23 @@ public static partial class SecureNetworking
             return false;
         }
         var key = serverCertificate.GetPublicKey();
-        foreach (var pinned in Certificates().Pinned)
+        if (!Certificates().Pinned.Any(pinned => pinned.GetPublicKey().AsSpan().SequenceEqual(key)))
         {
-            if (pinned.GetPublicKey().AsSpan().SequenceEqual(key))
-            {
-                return true;
-            }
+            LogMonitorEvent("certificateDenied", null);
+            return false;
         }
-        LogMonitorEvent("certificateDenied", null);
-        return false;
+        var now = DateTime.UtcNow;
+        if (now < serverCertificate.NotBefore.ToUniversalTime() || now > serverCertificate.NotAfter.ToUniversalTime())
+        {
+            LogMonitorEvent("expiredCertificate", null);
+            return false;
+        }
+        if (request?.RequestUri is { } uri && !serverCertificate.MatchesHostname(uri.HostNameType == UriHostNameType.IPv6 ? uri.DnsSafeHost : uri.IdnHost))
+        {
+            LogMonitorEvent("otherHostCertificate", null);
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The common name of a distinguished name's text form: the last "=" piece of its first component holding "CN=".</summary>
@@ -178,6 +189,12 @@ public static partial class SecureNetworking
 
     private static SecureNetworkingCertificates Certificates() => Connection().Certificates;
 
+    /// <summary>
+    /// The pinned connection pool itself, for other clients of the same servers (the game's backend): their requests
+    /// pass the same certificate checks and present the same client certificate.
+    /// </summary>
+    internal static HttpClient PinnedClient() => Connection().Client;
+
     private static SecureNetworkingConnection Connection()
     {
         lock (SetupLock)
@@ -192,7 +209,8 @@ public static partial class SecureNetworking
                 try
                 {
                     var settings = ModuleData.Load<SecureNetworkingData>();
-                    var certificates = SecureNetworkingCertificates.Load(Resources.LoadBytes, m_certificatesPaths, ClientCertificatePath, settings.ClientCertificatePassword);
+                    var certificates = SecureNetworkingCertificates.Load(Resources.LoadBytes, settings.ServerCertificates, settings.ClientCertificate,
+                        settings.ClientCertificatePassword);
                     connection = new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
                     return connection;
                 }

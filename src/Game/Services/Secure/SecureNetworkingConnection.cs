@@ -32,6 +32,8 @@ internal sealed class SecureNetworkingConnection : IDisposable
 
     public SecureNetworkingCertificates Certificates { get; }
 
+    public HttpClient Client => client;
+
     /// <summary>Sends <paramref name="request"/>; <paramref name="completed"/> gets the response, or null when none came.</summary>
     public void Send(SecureRequest request, Action<SecureNetworking.Response?> completed)
     {

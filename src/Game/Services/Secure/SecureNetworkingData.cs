@@ -1,8 +1,16 @@
 namespace Korv.Modules;
 
-/// <summary>Settings of the secure request module. The password opens the packaged client certificate; it is never logged or shown.</summary>
+/// <summary>
+/// Settings of the secure request module: the resources of the pinned server certificates (DER) and of the client
+/// certificate (PKCS#12), which a deployment replaces with its own, and the client certificate's password, which
+/// opens it and is never logged or shown.
+/// </summary>
 public sealed class SecureNetworkingData : ModuleData
 {
+    public string[] ServerCertificates = ["Certificates/korv.cer", "Certificates/korv_test_ca.cer"];
+
+    public string ClientCertificate = "Certificates/client.p12";
+
     public string ClientCertificatePassword = "";
 
     // Printing the settings never prints the password.

@@ -204,6 +204,31 @@ public sealed class RemoteConfigTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("expired with the pinned key")]
+    [InlineData("for another host with the pinned key")]
+    public void A_fake_service_holding_the_pinned_key_never_replaces_the_configuration(string server)
+    {
+        SecureNetworking.UseCertificates(new SecureNetworkingCertificates([TestCertificates.PublicOnly(TestCertificates.Server)], TestCertificates.Client));
+        try
+        {
+            Preferences.SetString(RemoteConfig._prefsKeyCacheData, """{"Tuning":{"Speed":5}}""");
+            using var fake = new LoopbackHttpsServer(SecureNetworkingHttpsTests.Presenting(server), 200, """{"Tuning":{"Speed":666}}""");
+            Resources.Register("Settings/" + nameof(RemoteConfigData), new RemoteConfigData { Access = { productionUrl = fake.BaseUrl } });
+            RemoteConfig.Initialize();
+
+            Assert.True(platform.Host.StepUntilReal(() => raised.Contains("failed"), TimeSpan.FromSeconds(20)));
+
+            Assert.Empty(fake.Requests);
+            Assert.Equal(5, RemoteConfig.Get("Tuning", new Tuning()).Speed);
+            Assert.Equal("""{"Tuning":{"Speed":5}}""", Preferences.GetString(RemoteConfig._prefsKeyCacheData));
+        }
+        finally
+        {
+            SecureNetworking.UseCertificates(null);
+        }
+    }
+
     private void Start()
     {
         RemoteConfig.Initialize((url, path, login, password, done, query) => downloads.Add((url, path, login, password, done, query)));

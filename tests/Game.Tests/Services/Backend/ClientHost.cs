@@ -7,16 +7,16 @@ using Lattix.Core;
 
 namespace Game.Tests.Services.Backend;
 
-/// <summary>A headless game with a routine runner and the backend boxes pointed at the given port.</summary>
+/// <summary>A headless game with a routine runner and the backend boxes pointed at the given loopback port (plain HTTP unless asked otherwise).</summary>
 public sealed class ClientHost : IDisposable
 {
     public static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(15);
 
-    public ClientHost(int port, float requestTimeout = HttpService.REQUEST_TIMEOUT_SECONDS)
+    public ClientHost(int port, float requestTimeout = HttpService.REQUEST_TIMEOUT_SECONDS, bool plainHttp = true)
     {
         Host = new HeadlessHost();
         Runner = new SceneObject("Runner").AddComponent<RoutineRunner>();
-        var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = port };
+        var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = port, PlainHttp = plainHttp };
         HttpBox = new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server });
         HttpBox.Service.RequestTimeout = requestTimeout;
         SharedAssets.Set(HttpBox);

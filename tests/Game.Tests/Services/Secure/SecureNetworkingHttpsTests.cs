@@ -57,20 +57,38 @@ public sealed class SecureNetworkingHttpsTests : IDisposable
         Assert.Equal("404", Assert.Single(RequestEvents(server))["statusCode"]);
     }
 
-    [Theory]
-    [InlineData(false, "SecureNetworking.certificateDenied", "SecureNetworking.selfSignedCertificate")]
-    [InlineData(true, "SecureNetworking.selfSignedCertificate", "SecureNetworking.certificateDenied")]
-    public void A_server_without_a_pinned_key_or_with_a_self_signed_certificate_is_refused(bool selfSigned, string logged, string notLogged)
-    {
-        using var server = new LoopbackHttpsServer(selfSigned ? TestCertificates.SelfSignedWithServerKey : TestCertificates.OtherKeyServer);
+    private static readonly string[] RefusalEvents =
+        ["certificateDenied", "selfSignedCertificate", "expiredCertificate", "otherHostCertificate"];
 
-        var response = Get(server, expectResponse: false);
+    public static TheoryData<string, string> RefusedServers => new()
+    {
+        { "another key", "certificateDenied" },
+        { "self-signed with the pinned key", "selfSignedCertificate" },
+        { "expired with the pinned key", "expiredCertificate" },
+        { "for another host with the pinned key", "otherHostCertificate" },
+    };
+
+    internal static X509Certificate2 Presenting(string server) => server switch
+    {
+        "another key" => TestCertificates.OtherKeyServer,
+        "self-signed with the pinned key" => TestCertificates.SelfSignedWithServerKey,
+        "expired with the pinned key" => TestCertificates.ExpiredWithServerKey,
+        _ => TestCertificates.OtherHostWithServerKey,
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedServers))]
+    public void A_server_is_refused_without_the_pinned_key_or_with_a_certificate_that_is_self_signed_expired_or_for_another_host(
+        string server, string refusal)
+    {
+        using var fake = new LoopbackHttpsServer(Presenting(server));
+
+        var response = Get(fake, expectResponse: false);
 
         Assert.Null(response);
-        Assert.Empty(server.Requests);
-        Assert.NotEmpty(platform.Events(logged));
-        Assert.Empty(platform.Events(notLogged));
-        var request = Assert.Single(RequestEvents(server));
+        Assert.Empty(fake.Requests);
+        Assert.All(RefusalEvents, e => Assert.Equal(e == refusal, platform.Events("SecureNetworking." + e).Count > 0));
+        var request = Assert.Single(RequestEvents(fake));
         Assert.Equal("null", request["statusCode"]);
         Assert.False(request.ContainsKey("contentLength"));
     }

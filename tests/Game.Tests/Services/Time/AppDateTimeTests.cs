@@ -53,6 +53,23 @@ public sealed class AppDateTimeTests : IDisposable
         Assert.Equal(first, AppDateTime.UtcNow);
     }
 
+    [Theory]
+    [InlineData("expired with the pinned key")]
+    [InlineData("for another host with the pinned key")]
+    public void A_fake_time_service_holding_the_pinned_key_never_sets_the_clock(string server)
+    {
+        using var fake = new LoopbackHttpsServer(SecureNetworkingHttpsTests.Presenting(server), 200, "4102444800");
+        UseTimeService(fake.BaseUrl);
+        AppDateTime.Initialize();
+        Assert.True(platform.Host.StepUntilReal(() => platform.Events("SecureNetworking.request").Count > 0, Patience));
+        platform.Host.Step(3);
+
+        Assert.False(AppDateTime.Validated);
+        Assert.Equal(device, AppDateTime.UtcNow);
+        Assert.Empty(fake.Requests);
+        Assert.Equal("", Preferences.GetString(AppDateTime.ServerOffsetKey));
+    }
+
     [Fact]
     public void A_sync_learns_the_offset_and_stores_it_with_the_boot_time()
     {

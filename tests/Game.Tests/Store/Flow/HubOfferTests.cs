@@ -101,7 +101,7 @@ public sealed class HubOfferTests : IDisposable
     /// <summary>Starts the game with the backend at the given port, for a player past the first stages.</summary>
     private void StartGame(int backendPort)
     {
-        var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = backendPort };
+        var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = backendPort, PlainHttp = true };
         SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server }));
         host.Start(new GameEntry());
         OpenHub();
