@@ -160,7 +160,7 @@ public sealed class HubTests : IDisposable
     }
 
     private static void UseBackend(int port) =>
-        SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = new() { ServerHost = "127.0.0.1", ServerPort = port } }));
+        SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = new() { ServerHost = "127.0.0.1", ServerPort = port, PlainHttp = true } }));
 
     private void StepUntil(Func<bool> condition) =>
         Assert.True(menu.Host.StepUntilReal(condition, TimeSpan.FromSeconds(15)), "the leaderboard did not answer in time");
