@@ -1,4 +1,4 @@
-namespace Server.Tests;
+namespace TestSupport;
 
 /// <summary>
 /// A fresh store for one test: a SQLite file in a folder of its own, or, when TORQEL2_TEST_POSTGRES holds a

@@ -33,18 +33,6 @@ public sealed class LeaderboardCheats
 
     public static LeaderboardCheats Instance { get; } = new();
 
-    /// <summary>An adjective and an animal short enough for a player name; the backend would show a longer one as "Rider".</summary>
-    private static string RandomName()
-    {
-        string name;
-        do
-        {
-            name = Adjectives[Random.Shared.Next(Adjectives.Length)] + " " + AnimalNames[Random.Shared.Next(AnimalNames.Length)];
-        }
-        while (name.Length > PlayerData.MAX_DEFAULT_NAME_LENGTH);
-        return name;
-    }
-
     /// <summary>The component whose routines carry the submissions; the debug console's own by default.</summary>
     public Component? routineRunner;
 

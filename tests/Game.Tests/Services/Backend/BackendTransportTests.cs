@@ -1,10 +1,9 @@
 using Engine;
 
 using Game.Services;
-using Game.Tests.Platform;
+using Game.Tests.Services.Secure;
 using Korv.Modules;
 using Lattix.Core;
-using Server.Tests;
 
 namespace Game.Tests.Services.Backend;
 
