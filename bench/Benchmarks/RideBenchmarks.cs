@@ -67,9 +67,9 @@ public class RideBenchmarks
 
     [Benchmark]
     public int SynthesiseRideSounds() =>
-        RideSounds.MotorIdle().Length + RideSounds.MotorAccelerating().Length + RideSounds.Explosion().Length
-        + RideSounds.Jump().Length + RideSounds.Dash().Length + RideSounds.DropDown().Length + RideSounds.Ghost().Length
-        + RideSounds.Coin().Length + RideSounds.TrackWin().Length + RideSounds.StageWin().Length + RideSounds.Fail().Length;
+        RideSounds.MotorIdle().Frames + RideSounds.MotorAccelerating().Frames + RideSounds.Explosion().Frames
+        + RideSounds.Jump().Frames + RideSounds.Dash().Frames + RideSounds.DropDown().Frames + RideSounds.Ghost().Frames
+        + RideSounds.Coin().Frames + RideSounds.TrackWin().Frames + RideSounds.StageWin().Frames + RideSounds.Fail().Frames;
 
     private static Board[] RollingBoards(int count)
     {

@@ -17,10 +17,10 @@ public class ShellBenchmarks
     private HeadlessHost host = null!;
 
     [Benchmark]
-    public int SynthesiseMenuMusic() => MusicLoops.Menu().Length;
+    public int SynthesiseMenuMusic() => MusicLoops.Menu.Render().Frames;
 
     [Benchmark]
-    public int SynthesiseChestMusic() => MusicLoops.Chest().Length;
+    public int SynthesiseChestMusic() => MusicLoops.Chest.Render().Frames;
 
     [GlobalSetup(Target = nameof(MenuFrameWithButtonScan))]
     public void SetUpMenu()

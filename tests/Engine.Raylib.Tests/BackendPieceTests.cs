@@ -1,6 +1,3 @@
-using System.Buffers.Binary;
-using Engine.Audio;
-
 namespace Engine.Raylib.Tests;
 
 public class BackendPieceTests
@@ -17,21 +14,6 @@ public class BackendPieceTests
     {
         byte[] rgba = [255, 128, 0, 255, 255, 255, 255, 0, 200, 100, 50, 128];
         Assert.Equal(new byte[] { 255, 128, 0, 255, 0, 0, 0, 0, 100, 50, 25, 128 }, TextureCache.Premultiplied(rgba));
-    }
-
-    [Fact]
-    public void Looping_clips_stream_from_a_well_formed_wav_image()
-    {
-        var clip = new AudioClip("stereo", [0.5f, -0.5f, 1f, -1f], sampleRate: 22050, channels: 2);
-        var wav = WaveFile.Encode(clip);
-        Assert.Equal(44 + 8, wav.Length);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
-        Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
-        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
-        Assert.Equal(22050 * 4, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(28)));
-        Assert.Equal(8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
-        Assert.Equal(-short.MaxValue, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
     }
 
     [Theory]

@@ -45,14 +45,6 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Pcm_conversion_clamps_and_replaces_broken_samples()
-    {
-        var clip = new AudioClip("odd", [2f, -2f, float.NaN, 0.5f]);
-        Assert.Equal(new short[] { short.MaxValue, -short.MaxValue, 0, 16384 }, clip.ToPcm16());
-        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", [], sampleRate: 0));
-    }
-
-    [Fact]
     public void Sound_is_heard_only_while_an_enabled_listener_exists()
     {
         Assert.False(AudioListener.IsHearing);

@@ -5,7 +5,7 @@ namespace Torqel2;
 
 /// <summary>
 /// The player's desktop settings, kept in stored preferences: the music volume, the sound volume (all sound, music
-/// included) and full screen.
+/// included) and full screen. Volumes are slider positions; what is heard follows loudness (<see cref="Loudness.SliderGain"/>).
 /// </summary>
 public static class DesktopSettings
 {
@@ -28,6 +28,9 @@ public static class DesktopSettings
         set => StoreVolume(SoundVolumeKey, value);
     }
 
+    /// <summary>The music source's volume for the music slider.</summary>
+    public static float MusicGain => Loudness.SliderGain(MusicVolume);
+
     public static bool FullScreen
     {
         get => Preferences.GetInt(FullScreenKey) == 1;
@@ -42,8 +45,8 @@ public static class DesktopSettings
     /// <summary>Puts the stored volumes into effect (the window reads full screen itself as it opens).</summary>
     public static void Apply()
     {
-        AudioListener.Volume = SoundVolume;
-        if (SoundManager.Instance is { } manager) manager.MusicVolume = MusicVolume;
+        AudioListener.Volume = Loudness.SliderGain(SoundVolume);
+        if (SoundManager.Instance is { } manager) manager.MusicVolume = MusicGain;
     }
 
     private static float Volume(string key, float fallback)

@@ -4,12 +4,16 @@ using Torqel2.Content.Sound;
 
 namespace Torqel2.Content.Music;
 
-/// <summary>The music clips and the button click, synthesised once per process and registered under "Music/..." and "Sound/...".</summary>
+/// <summary>
+/// The music clips and the button click, registered under "Music/..." and "Sound/...". The music takes a few hundred
+/// milliseconds to make, so each loop is made on a worker thread when it is first wanted (the menu's as soon as the
+/// sound manager exists), never on the way to the first frame.
+/// </summary>
 public static class GameMusic
 {
-    private static readonly Lazy<AudioClip> MenuClip = new(() => new AudioClip("Music/Menu", MusicLoops.Menu(), Synth.SampleRate));
-    private static readonly Lazy<AudioClip> ChestClip = new(() => new AudioClip("Music/Chest", MusicLoops.Chest(), Synth.SampleRate));
-    private static readonly Lazy<AudioClip> ClickClip = new(() => new AudioClip("Sound/ButtonClick", ButtonClick(), Synth.SampleRate));
+    private static readonly Lazy<AudioClip> MenuClip = new(() => Deferred("Music/Menu", MusicLoops.Menu));
+    private static readonly Lazy<AudioClip> ChestClip = new(() => Deferred("Music/Chest", MusicLoops.Chest));
+    private static readonly Lazy<AudioClip> ClickClip = new(() => ButtonClick().ToClip("Sound/ButtonClick"));
 
     public static AudioClip Menu => MenuClip.Value;
     public static AudioClip Chest => ChestClip.Value;
@@ -22,8 +26,11 @@ public static class GameMusic
         Resources.Register(Click.Name, Click);
     }
 
+    private static AudioClip Deferred(string name, MusicLoops loop) =>
+        AudioClip.Deferred(name, loop.Frames, () => loop.Render().Samples, Synth.SampleRate, channels: 2);
+
     /// <summary>A short wooden tick: a falling blip over a breath of noise.</summary>
-    private static float[] ButtonClick()
+    private static Pcm ButtonClick()
     {
         var buffer = Synth.Buffer(0.07f);
         Synth.AddSweep(buffer, 0f, 0.06f, 1800f, 900f, 0.5f, 0.001f, 0.018f, hardness: 1.5f);

@@ -28,5 +28,5 @@ public static class RideAudio
         Made.RegisterMade();
     }
 
-    private static AudioClip Get(string name, Func<float[]> make) => Made.Get(name, () => new AudioClip(name, make(), Synth.SampleRate));
+    private static AudioClip Get(string name, Func<Pcm> make) => Made.Get(name, () => make().ToClip(name));
 }

@@ -100,7 +100,8 @@ public sealed class CoreGameplayLoop : Component
     protected override void OnUpdate()
     {
         float dt = MathF.Min(Time.DeltaTime, MAX_TIME_SINCE_LAST_FRAME);
-        if (isActive && !drivenFromOutside) UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
+        // While game time stands still (a pause menu) the controls wait: no press may start or steer the ride.
+        if (isActive && !drivenFromOutside && Time.TimeScale > 0f) UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
         if (hasRunStageSetup) bikeCamera?.UpdateCamera(dt);
     }
 
@@ -240,8 +241,9 @@ public sealed class CoreGameplayLoop : Component
     /// <summary>A new attempt: the ride restarts (bike at the start, clock at zero, fresh skills) and the screen follows.</summary>
     private void ResetBikeToStart()
     {
-        ride?.Restart();
+        // The scene component first, so the reset bike's idle state starts the motor rather than being silenced.
         bikeSceneObject?.ResetBike();
+        ride?.Restart();
         if (bikeCamera is not null) bikeCamera.currentZoomState = BikeCamera.ZoomingState.bike;
         RunReset?.Invoke();
     }

@@ -52,7 +52,11 @@ internal static class RideTemplates
         var front = RideWorld.Picture(bike, RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Wheel), RideLayers.Wheels, "Front Wheel");
         var chassis = RideWorld.Picture(bike, RideArt.BikePicture(null, Game.Data.BikeType.regular, RideArt.BikePart.Chassis), RideLayers.Chassis, "Chassis");
         var explosion = RideEffects.Explosion(bike);
-        var ability = new SceneObject("Ability Sound", bike.Transform).AddComponent<AudioSource>(s => s.Volume = 0.8f);
+        var ability = new SceneObject("Ability Sound", bike.Transform).AddComponent<AudioSource>(s =>
+        {
+            s.Volume = 0.8f;
+            s.PausesWithGame = true;
+        });
         bike.AddComponent<BikeSceneObject>(b =>
         {
             b.chassisSpriteRenderer = chassis;

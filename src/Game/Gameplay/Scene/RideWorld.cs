@@ -127,6 +127,7 @@ public sealed class RideWorld
                 s.Clip = clip;
                 s.Loop = loop;
                 s.Volume = volume;
+                s.PausesWithGame = true;
             });
         var shortSource = Source("Short", null, false, 0.9f);
         return root.AddComponent<GameplaySound>(g =>

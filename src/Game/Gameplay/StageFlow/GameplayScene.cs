@@ -54,7 +54,6 @@ public static class GameplayScene
         pause.canPause = () => controller.IsTrackRunning;
         pause.restart = controller.RestartPressed;
         pause.goToMap = MapNavigation.GoToMap;
-        pause.paused = world.Sound.StopBikeMotorSounds;
         controller.inputHeld = () => pause.HoldsInput;
         hud.SkillKeyText.SceneObject.AddComponent<SkillKeyCaption>(k => k.label = hud.SkillKeyText);
         if (App.IsDevelopmentBuild) new SceneObject("Track Controller Debug").AddComponent<TrackControllerDebug>(d => d.track = track);

@@ -56,7 +56,9 @@ public sealed class DesktopSettingsTests : IDisposable
             DesktopSettings.MusicVolume = float.NaN;
 
             Assert.Equal((1f, 1f), (DesktopSettings.SoundVolume, AudioListener.Volume));
-            Assert.Equal((0.25f, 0.25f), (manager.MusicVolume, manager.musicSource.Volume));
+            // A quarter of the slider is two halvings of loudness: 20 dB down, a tenth of the amplitude.
+            Assert.Equal(0.1f, manager.MusicVolume, 0.001f);
+            Assert.Equal(manager.MusicVolume, manager.musicSource.Volume);
         }
 
         using (Host())
