@@ -25,6 +25,12 @@ internal sealed class Capture(float[] left, float[] right)
 
     public Capture Slice(int first, int end) => new(Left[first..end], Right[first..end]);
 
+    public static Capture Join(IEnumerable<Capture> parts)
+    {
+        var all = parts.ToList();
+        return new Capture(all.SelectMany(p => p.Left).ToArray(), all.SelectMany(p => p.Right).ToArray());
+    }
+
     public float[] Interleaved()
     {
         var both = new float[Frames * 2];

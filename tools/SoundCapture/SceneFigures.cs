@@ -13,29 +13,48 @@ internal sealed record SceneFigures(
 
     private const int ShortestSilence = Capture.SampleRate / 1000;
 
-    public static SceneFigures Measure(Capture c)
+    /// <summary>
+    /// Measures a scene recorded in one or more stretches: what happens at edges is found in each stretch on its
+    /// own (their joins are not the game's), the levels over all of them together.
+    /// </summary>
+    public static SceneFigures Measure(IReadOnlyList<Capture> parts)
     {
-        var silences = SilentRuns(c);
-        var inside = silences.Where(r => r.First > 0 && r.End < c.Frames).ToList();
-        double Level(int frame) => Math.Max(Math.Abs(c.Left[frame]), Math.Abs(c.Right[frame]));
-        var edges = silences.SelectMany(r => new[] { r.First > 0 ? Level(r.First - 1) : 0, r.End < c.Frames ? Level(r.End) : 0 }).ToList();
-        var gaps = inside.Where(r => Level(r.First - 1) > AbruptLevel || Level(r.End) > AbruptLevel).ToList();
-        var left = FindClicks(c.Left);
-        var right = FindClicks(c.Right);
+        var gaps = new List<int>();
+        int silences = 0, clicks = 0;
+        double edge = 0, largestClick = 0;
+        foreach (var c in parts)
+        {
+            var runs = SilentRuns(c);
+            double Level(int frame) => Math.Max(Math.Abs(c.Left[frame]), Math.Abs(c.Right[frame]));
+            var inside = runs.Where(r => r.First > 0 && r.End < c.Frames).ToList();
+            silences += inside.Count;
+            gaps.AddRange(inside.Where(r => Level(r.First - 1) > AbruptLevel || Level(r.End) > AbruptLevel).Select(r => r.End - r.First));
+            foreach (var (first, end) in runs)
+            {
+                edge = Math.Max(edge, Math.Max(first > 0 ? Level(first - 1) : 0, end < c.Frames ? Level(end) : 0));
+            }
+            foreach (var channel in new[] { c.Left, c.Right })
+            {
+                var (count, largest) = FindClicks(channel);
+                clicks += count;
+                largestClick = Math.Max(largestClick, largest);
+            }
+        }
+        var whole = Capture.Join(parts);
         return new SceneFigures(
-            Seconds: (double)c.Frames / Capture.SampleRate,
-            Peak: Math.Max(c.Left.Max(Math.Abs), c.Right.Max(Math.Abs)),
-            Loudness: Engine.Audio.Loudness.Integrated(c.Interleaved(), 2, Capture.SampleRate),
+            Seconds: (double)whole.Frames / Capture.SampleRate,
+            Peak: Math.Max(whole.Left.Max(Math.Abs), whole.Right.Max(Math.Abs)),
+            Loudness: Engine.Audio.Loudness.Integrated(whole.Interleaved(), 2, Capture.SampleRate),
             Gaps: gaps.Count,
-            LongestGapMs: gaps.Count == 0 ? 0 : gaps.Max(g => g.End - g.First) * 1000.0 / Capture.SampleRate,
-            Silences: inside.Count,
-            EdgeJump: edges.DefaultIfEmpty(0).Max(),
-            Clicks: left.Count + right.Count,
-            LargestClick: Math.Max(left.Largest, right.Largest),
-            LargestStep: Math.Max(LargestStepOf(c.Left), LargestStepOf(c.Right)),
-            Dc: Math.Max(Math.Abs(c.Left.Average(x => (double)x)), Math.Abs(c.Right.Average(x => (double)x))),
-            LowCutLossDb: LowCutLoss(c),
-            Correlation: CorrelationOf(c.Left, c.Right));
+            LongestGapMs: gaps.Count == 0 ? 0 : gaps.Max() * 1000.0 / Capture.SampleRate,
+            Silences: silences,
+            EdgeJump: edge,
+            Clicks: clicks,
+            LargestClick: largestClick,
+            LargestStep: parts.Max(c => Math.Max(LargestStepOf(c.Left), LargestStepOf(c.Right))),
+            Dc: Math.Max(Math.Abs(whole.Left.Average(x => (double)x)), Math.Abs(whole.Right.Average(x => (double)x))),
+            LowCutLossDb: LowCutLoss(whole),
+            Correlation: CorrelationOf(whole.Left, whole.Right));
     }
 
     private static List<(int First, int End)> SilentRuns(Capture c)

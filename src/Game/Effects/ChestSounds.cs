@@ -78,7 +78,9 @@ internal static class ChestSounds
             for (int s = 0; s < tick; s++)
             {
                 float t = s / (float)Synth.SampleRate;
-                buffer[i * tick + s] = MathF.Sin(2f * MathF.PI * frequency * t) * MathF.Exp(-t * 60f) * 0.6f;
+                // A 1.5 ms rise keeps each tick soft instead of a click.
+                float rise = MathF.Min(1f, t / 0.0015f);
+                buffer[i * tick + s] = MathF.Sin(2f * MathF.PI * frequency * t) * MathF.Exp(-t * 60f) * rise * 0.6f;
             }
         }
         return Synth.Finish(buffer, 0.4f, loop: true);

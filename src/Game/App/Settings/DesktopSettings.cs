@@ -13,7 +13,7 @@ public static class DesktopSettings
     public const string SoundVolumeKey = "Settings.SoundVolume";
     /// <summary>The same key the window keeps its F11 choice under, so both agree.</summary>
     public const string FullScreenKey = "Settings.FullScreen";
-    public const float DefaultMusicVolume = 0.6f;
+    public const float DefaultMusicVolume = 0.8f;
     public const float DefaultSoundVolume = 0.9f;
 
     public static float MusicVolume

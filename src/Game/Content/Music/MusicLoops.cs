@@ -10,7 +10,7 @@ namespace Torqel2.Content.Music;
 internal sealed record MusicLoops(float BeatsPerMinute, int[][] Chords, int BarsPerChord, int[] ArpeggioPattern, int ArpeggioOctave, bool Drums, int Seed)
 {
     /// <summary>How loud every loop is made; the music source's volume then places it in the mix.</summary>
-    private const float Lufs = -15f;
+    private const float Lufs = -13f;
 
     /// <summary>An upbeat four-chord loop for the menus: eight bars at 116 beats a minute.</summary>
     public static readonly MusicLoops Menu = new(

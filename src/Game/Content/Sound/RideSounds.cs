@@ -102,7 +102,8 @@ internal static class RideSounds
         var right = Synth.Buffer(0.4f);
         Synth.Place(first, left, right, -0.45f);
         Synth.Place(second, left, right, 0.45f);
-        return Synth.Finish(0.75f, false, left, right);
+        // Coins come in quick runs over the motor: bright enough to sparkle, not so loud that a run shouts.
+        return Synth.Finish(0.4f, false, left, right);
     }
 
     /// <summary>A bright rising arpeggio ending on a held chord.</summary>
@@ -115,7 +116,7 @@ internal static class RideSounds
         foreach (float note in new[] { 523.25f, 659.25f, 783.99f, 1046.5f })
             Synth.AddNote(buffer, 0.42f, note, 1.05f, 0.3f, attack: 0.01f, decay: 0.5f, brightness: 0.3f, vibrato: 0.004f);
         var (left, right) = Synth.PingPong(buffer, 0.16f, 0.25f);
-        return Synth.Finish(0.8f, false, left, right);
+        return Synth.Finish(0.6f, false, left, right);
     }
 
     /// <summary>The longer fanfare at the end of a stage.</summary>
@@ -132,7 +133,7 @@ internal static class RideSounds
         foreach (float note in new[] { 261.63f, 329.63f, 392f })
             Synth.AddNote(buffer, 1.22f, note, 1.3f, 0.25f, attack: 0.03f, decay: 0.8f, brightness: 0.2f);
         var (left, right) = Synth.PingPong(buffer, 0.19f, 0.22f);
-        return Synth.Finish(0.8f, false, left, right);
+        return Synth.Finish(0.6f, false, left, right);
     }
 
     /// <summary>A falling minor figure with a sagging last note.</summary>
@@ -143,6 +144,6 @@ internal static class RideSounds
         for (int i = 0; i < notes.Length; i++)
             Synth.AddNote(buffer, i * 0.2f, notes[i], 0.22f, 0.5f, decay: 0.15f, brightness: 0.6f);
         Synth.AddSweep(buffer, 0.6f, 0.7f, 329.63f, 246.94f, 0.5f, 0.01f, 0.45f, hardness: 1.6f);
-        return Synth.Finish(buffer, 0.75f);
+        return Synth.Finish(buffer, 0.6f);
     }
 }

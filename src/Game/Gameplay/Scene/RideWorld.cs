@@ -137,9 +137,9 @@ public sealed class RideWorld
             g.failClip = RideAudio.Fail;
             g.bikeIdleClip = RideAudio.MotorIdle;
             g.bikeAcceleratingClip = RideAudio.MotorAccelerating;
-            g.bikeIdleAudioSource = Source("Motor Idle", RideAudio.MotorIdle, true, 0.45f);
-            g.bikeAcceleratingAudioSource = Source("Motor Accelerating", RideAudio.MotorAccelerating, true, 0.55f);
-            g.bikeExplosionAudioSource = Source("Explosion", RideAudio.Explosion, false, 1f);
+            g.bikeIdleAudioSource = Source("Motor Idle", RideAudio.MotorIdle, true, 0.4f);
+            g.bikeAcceleratingAudioSource = Source("Motor Accelerating", RideAudio.MotorAccelerating, true, 0.5f);
+            g.bikeExplosionAudioSource = Source("Explosion", RideAudio.Explosion, false, 0.65f);
             g.stageFinishedAudioSource = Source("Stage Finished", RideAudio.StageWin, false, 0.9f);
             g.playShort = clip =>
             {

@@ -97,7 +97,7 @@ public static class ChestCeremonyScene
             a.particles = particles;
             a.shake = shake;
         });
-        var source = chest.SceneObject.AddComponent<AudioSource>();
+        var source = chest.SceneObject.AddComponent<AudioSource>(a => a.Volume = 0.5f);
         return chest.SceneObject.AddComponent<ChestCeremonyChestSetup>(c =>
         {
             c.ChestParticles = particles;

@@ -59,8 +59,8 @@ public static class UpgradableCardViewTemplate
         var group = ribbon.SceneObject.AddComponent<OpacityGroup>(g => g.BlocksRaycasts = false);
         var message = MenuUi.Text("Text", ribbon.Transform, "", 36f, new Vector2(0.5f), new Vector2(270f, 60f), Vector2.Zero, bold: true, shadow: true);
 
-        var filling = root.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.5f; });
-        var effects = root.AddComponent<AudioSource>();
+        var filling = root.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.4f; });
+        var effects = root.AddComponent<AudioSource>(a => a.Volume = 0.5f);
         root.AddComponent<UpgradableCardView>(v =>
         {
             v.nameText = name;
