@@ -5,7 +5,7 @@ using Game.Tests.Gameplay;
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
 
-namespace Game.Tests.StageFlow;
+namespace Game.Tests.Gameplay.StageFlow;
 
 /// <summary>The motor as a player hears it, through the engine's mixer: idling at the start, silent under the pause menu.</summary>
 [Collection(RideCollection.Name)]
