@@ -12,6 +12,7 @@ namespace Game.Data;
 public static class PlayerIdentityFile
 {
     public const string FileName = "identity.json";
+    private const int MaxFileBytes = 64 * 1024;
 
     private sealed class Payload
     {
@@ -24,7 +25,7 @@ public static class PlayerIdentityFile
     public static string FilePath => Path.Combine(App.DataDirectory, FileName);
 
     /// <summary>The kept identity, from the file or else its backup; null when neither can be read.</summary>
-    public static PlayerIdentity? Read() => TryRead(FilePath) ?? TryRead(DurableFile.BackupPath(FilePath));
+    public static PlayerIdentity? Read() => ReadLogged(FilePath) ?? ReadLogged(DurableFile.BackupPath(FilePath));
 
     /// <summary>Changes the kept identity and writes it when it differs; a failed write is logged and tried at the next change.</summary>
     public static void Update(Func<PlayerIdentity, PlayerIdentity> change)
@@ -46,12 +47,29 @@ public static class PlayerIdentityFile
         }
     }
 
-    private static PlayerIdentity? TryRead(string path)
+    private static PlayerIdentity? ReadLogged(string path)
     {
+        var identity = TryRead(path, out var problem);
+        if (problem is not null)
+        {
+            Log.Warning($"The player identity in {path} cannot be read: {problem}");
+        }
+        return identity;
+    }
+
+    /// <summary>The identity in one file; null, with the reason when there was one, when it is missing or cannot be read.</summary>
+    internal static PlayerIdentity? TryRead(string path, out string? problem)
+    {
+        problem = null;
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > 64 * 1024)
+            if (!File.Exists(path))
             {
+                return null;
+            }
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                problem = "the file is far too big";
                 return null;
             }
             var payload = DataJson.FromJson<Payload>(File.ReadAllText(path));
@@ -59,7 +77,7 @@ public static class PlayerIdentityFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"The player identity in {path} cannot be read: {e.Message}");
+            problem = e.Message;
             return null;
         }
     }

@@ -110,14 +110,26 @@ public abstract class BaseGenericDataBox
         {
             return;
         }
+        data = ReadStoredText(text, out var problem);
+        if (data == null)
+        {
+            Log.Error($"BaseGenericDataBox LoadData Error: {problem}");
+            KeepDamagedText(text);
+        }
+    }
+
+    /// <summary>The data a stored text holds, or null and the reason when the text does not fit the data class.</summary>
+    internal IData? ReadStoredText(string text, out string? problem)
+    {
         try
         {
-            data = DataFromJson(text);
+            problem = null;
+            return DataFromJson(text);
         }
         catch (Exception e) when (IsUnreadableText(e))
         {
-            Log.Error($"BaseGenericDataBox LoadData Error: {e.Message}");
-            KeepDamagedText(text);
+            problem = e.Message;
+            return null;
         }
     }
 

@@ -1,6 +1,11 @@
 namespace Korv.Core;
 
-/// <summary>A version number and a tree of values with a compact binary encoding.</summary>
+/// <summary>
+/// A version number and a tree of values with a compact binary encoding. Decoding a damaged encoding fails with an
+/// <see cref="IOException"/> (the bytes run out, <see cref="EndOfStreamException"/>, or a string length is negative),
+/// a <see cref="FormatException"/> (a string length that is no 7-bit number) or an <see cref="ArgumentOutOfRangeException"/>
+/// (a key reference beyond the keys read); the file loader catches them all.
+/// </summary>
 public sealed partial class SaveDocument
 {
     public const int UndefinedVersion = 0;
