@@ -11,26 +11,10 @@ namespace Game.Tests.Replays;
 [Collection(RideCollection.Name)]
 public class ReplayFileTests
 {
-    private static Replay Sample()
-    {
-        var stage = new Stage(10f, 30f, 20f, 10f, Vector2.Zero, new Vector2(5f, 0f),
-            [new Board(new Vector2(-3f, 0f), new Vector2(10f, 0f))],
-            [new WindForce { force = new Vector2(-2f, 0.5f), affectedArea = new Rect(1f, 2f, 3f, -1f), hasOrigin = true, originMaxDistance = 4f }],
-            [new CustomTrigger { isEnabled = true, type = CustomTrigger.Type.Coin, name = "coin", rect = new Rect(2f, 0.5f, 0.4f, 0.4f) }]);
-        var replay = new Replay("flat", stage, new BikeDesc { bikeName = "Rusty", maxAcceleration = 1f, power = 40f });
-        for (int i = 0; i < 130; i++)
-            replay.Frames.Add(new ReplayFrame(i % 2 == 0 ? ReplayFrame.Controls.Accelerate : ReplayFrame.Controls.Dash, i * 0.01f, 1f / 60f));
-        var body = new BodyState(new Vector2(1.5f, -0f), new Vector2(float.Epsilon, 3f), 359.5f, -2000f);
-        replay.Snapshots.Add(new BikeSnapshot(60, body, body with { RotationAngle = 1f }, body));
-        replay.Snapshots.Add(new BikeSnapshot(120, body, body, body with { Position = new Vector2(9f, 9f) }));
-        replay.MarkFinished(2.125f);
-        return replay;
-    }
-
     [Fact]
     public void AReplayComesBackFromItsBytesAsItWasWritten()
     {
-        var original = Sample();
+        var original = ReplayFiles.Sample();
         var copy = ReplayFile.Read(ReplayFile.Write(original));
 
         Assert.Equal("flat", copy.TrackName);
@@ -66,16 +50,16 @@ public class ReplayFileTests
         { "payload bit flipped", b => Patch(b, b.Length / 2, (byte)(b[b.Length / 2] ^ 0x10)), "check value" },
         { "check value changed", b => Patch(b, b.Length - 1, (byte)(b[^1] + 1)), "check value" },
         { "length overstated", b => Patch(b, 11, 0x7F), "cut short" },
-        { "sealed, a name length in a bad 7-bit form", b => Sealed(b, p => [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. p]), "damaged" },
-        { "sealed, a rect beyond float range", b => WithStageJson(b, j => j.Replace("\"width\":3", "\"width\":1e39")), "damaged" },
-        { "sealed, a board beyond float range", b => WithStageJson(b, j => j.Replace("\"x\":10", "\"x\":-1e39")), "damaged" },
+        { "sealed, a name length in a bad 7-bit form", b => ReplayFiles.Sealed(b, p => [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, .. p]), "damaged" },
+        { "sealed, a rect beyond float range", b => ReplayFiles.WithStageJson(b, j => j.Replace("\"width\":3", "\"width\":1e39")), "damaged" },
+        { "sealed, a board beyond float range", b => ReplayFiles.WithStageJson(b, j => j.Replace("\"x\":10", "\"x\":-1e39")), "damaged" },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void TruncatedCorruptedAndForeignBytesAreRefusedWithAReason(string damage, Func<byte[], byte[]> spoil, string reason)
     {
-        var bytes = spoil(ReplayFile.Write(Sample()));
+        var bytes = spoil(ReplayFile.Write(ReplayFiles.Sample()));
 
         var refusal = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(bytes));
 
@@ -88,7 +72,7 @@ public class ReplayFileTests
     [InlineData(5f, "frame 3")]
     public void AWellSealedFileWithImpossibleFramesIsRefused(float frameTime, string reason)
     {
-        var replay = Sample();
+        var replay = ReplayFiles.Sample();
         replay.Frames[2] = replay.Frames[2] with { FrameTime = frameTime };
 
         var refusal = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(ReplayFile.Write(replay)));
@@ -101,7 +85,7 @@ public class ReplayFileTests
     {
         using var host = new HeadlessHost();
         var store = new ReplayStore(Path.Combine(host.DataDirectory, "replays"));
-        var replay = Sample();
+        var replay = ReplayFiles.Sample();
         store.SaveBest(replay);
         var path = store.BestPath(replay.TrackKey);
         var bytes = File.ReadAllBytes(path);
@@ -115,34 +99,6 @@ public class ReplayFileTests
         store.SaveBest(replay);
         Assert.Equal(130, store.LoadBest(replay.TrackKey)!.Frames.Count);
     }
-
-    /// <summary>The file with its payload changed and its length and check value made to match, as a careful forger would.</summary>
-    private static byte[] Sealed(byte[] file, Func<byte[], byte[]> change)
-    {
-        var payload = change(file[12..^4]);
-        var sealedFile = new byte[12 + payload.Length + 4];
-        file.AsSpan(0, 8).CopyTo(sealedFile);
-        BitConverter.TryWriteBytes(sealedFile.AsSpan(8), payload.Length);
-        payload.CopyTo(sealedFile, 12);
-        BitConverter.TryWriteBytes(sealedFile.AsSpan(12 + payload.Length), Crc32.Compute(sealedFile.AsSpan(0, 12 + payload.Length)));
-        return sealedFile;
-    }
-
-    private static byte[] WithStageJson(byte[] file, Func<string, string> change) => Sealed(file, payload =>
-    {
-        using var reader = new BinaryReader(new MemoryStream(payload));
-        var name = reader.ReadString();
-        var stageJson = change(reader.ReadString());
-        var rest = reader.ReadBytes(payload.Length);
-        using var changed = new MemoryStream();
-        using (var writer = new BinaryWriter(changed, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write(name);
-            writer.Write(stageJson);
-            writer.Write(rest);
-        }
-        return changed.ToArray();
-    });
 
     private static byte[] Patch(byte[] bytes, int at, byte value)
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Torqel2.UI;
 
 namespace Torqel2.Stage.Gameplay.Replays;
 
@@ -9,6 +10,7 @@ namespace Torqel2.Stage.Gameplay.Replays;
 public sealed class ReplayStore(string folder)
 {
     public const string Extension = ".replay";
+    public const string DamagedTitle = "A saved run could not be read";
 
     public static ReplayStore InDataFolder() => new(Path.Combine(App.DataDirectory, "replays"));
 
@@ -55,6 +57,7 @@ public sealed class ReplayStore(string folder)
         {
             Log.Warning($"[Replay] {e.Message} It is set aside as {Path.GetFileName(path)}.damaged.");
             SetAside(path);
+            NoticeBoard.Show(new Notice(DamagedTitle, $"It was kept as {Path.GetFileName(path)}.damaged in the replays folder.", NoticeTone.Warning));
             return null;
         }
     }
