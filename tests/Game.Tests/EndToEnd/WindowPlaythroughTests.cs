@@ -41,7 +41,9 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
             Save("2-debug-console", console);
             Assert.True(Difference(map, console) > 0.2, "the console covers the menu");
             x11.Press("F1");
-            Assert.True(Difference(map, Settle(x11)) < 0.1, "F1 closes the console again");
+            var closed = SettleTowards(x11, map);
+            Save("2b-console-closed", closed);
+            Assert.True(Difference(map, closed) < 0.1, "F1 closes the console again");
 
             // The map's play button (canvas 960, 138) starts the current stage: the run's scene replaces the map.
             x11.Click(At(960, 138).X, At(960, 138).Y);
@@ -106,6 +108,18 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
     {
         Thread.Sleep(milliseconds);
         return x11.Capture(Width, Height);
+    }
+
+    /// <summary>The screen once it looks like <paramref name="target"/> again, or after a few seconds (a loaded machine draws late).</summary>
+    private static int[] SettleTowards(X11Session x11, int[] target)
+    {
+        var clock = Stopwatch.StartNew();
+        var screen = Settle(x11);
+        while (Difference(target, screen) >= 0.1 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            screen = Settle(x11, 250);
+        }
+        return screen;
     }
 
     private static int Colours(int[] screen)

@@ -28,7 +28,7 @@ internal sealed class LiveBackend : IDisposable
     private LiveBackend()
     {
         folder = Directory.CreateTempSubdirectory("torqel2-fuzz-backend-").FullName;
-        app = BackendApp.Create(["--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")], builder =>
+        app = BackendApp.Create(["--environment", "Development", "--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")], builder =>
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(log);
