@@ -96,7 +96,12 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
             var screen = x11.Capture(Width, Height);
             if (screen.Length > 0 && Colours(screen) > 40)
             {
-                return Settle(x11, 3000);
+                // On a loaded machine the menu may still be on its way (a black frame between scenes).
+                var settled = Settle(x11, 3000);
+                if (Colours(settled) > 40)
+                {
+                    return settled;
+                }
             }
             Thread.Sleep(250);
         }
