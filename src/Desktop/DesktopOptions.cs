@@ -1,80 +1,77 @@
 using System.Globalization;
+using Engine.Hosting;
 using Engine.Raylib;
+using Torqel2;
+using Torqel2.Stage.Gameplay.Replays;
 
 namespace Desktop;
 
 /// <summary>
 /// The window options on the command line: <c>--fullscreen</c>, <c>--size WxH</c>, <c>--screenshot FILE</c> with
-/// <c>--frames N</c> (run N frames, save a PNG, exit), <c>--benchmark</c> (no vsync, for measuring a replay). <c>--data-dir</c>, <c>--scene</c> and <c>--track</c> belong to the host
-/// and the game; their values are stepped over here.
+/// <c>--frames N</c> (run N frames, save a PNG, exit), <c>--benchmark</c> (no vsync, for measuring a replay).
 /// </summary>
 public static class DesktopOptions
 {
-    public const string Usage =
-        "Usage: Torqel2 [--data-dir DIR] [--scene NAME] [--fullscreen] [--size WxH] [--screenshot FILE.png [--frames N]] [--track NAME|FILE.json] [--stage GROUP] [--replay FILE [--benchmark]]";
+    public const string HelpOption = "--help";
 
     /// <summary>Where the choice made with F11 is kept between runs.</summary>
     public const string FullScreenPreference = "Settings.FullScreen";
 
+    /// <summary>The options the window reads (<c>--benchmark</c> is the game's; the window turns vsync off for it).</summary>
+    public static IReadOnlyList<CommandLineOption> CommandLineOptions { get; } =
+    [
+        new("--fullscreen", null, "starts in full screen"),
+        new("--size", "WxH", "the window's size, from 320x240 to 7680x4320 (default 1280x720)"),
+        new("--screenshot", "FILE.png", "runs a fixed number of frames, saves the last one and exits"),
+        new("--frames", "N", "with --screenshot: how many frames to run (default 60)"),
+        new(HelpOption, null, "lists these options and exits"),
+    ];
+
+    /// <summary>Every option of the program: the host's, the game's and the window's, parsed together once.</summary>
+    public static IReadOnlyList<CommandLineOption> ProgramOptions { get; } =
+        [.. HostOptions.CommandLineOptions, .. GameEntry.CommandLineOptions, .. CommandLineOptions];
+
+    public static string Usage { get; } = CommandLine.Help("Torqel2", ProgramOptions);
+
     /// <summary>The window options, or an error message for a malformed value.</summary>
-    public static (WindowOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    public static (WindowOptions? Options, string? Error) Parse(CommandLine commandLine)
     {
         var options = new WindowOptions { Title = "Torqel 2", Icon = AppIcon.Paint(), FullScreenPreference = FullScreenPreference };
-        var frames = 0;
-        for (var i = 0; i < args.Count; i++)
+        if (commandLine.Has("--fullscreen"))
         {
-            var (name, inline) = Split(args[i]);
-            string? Value() => inline ?? (i + 1 < args.Count ? args[++i] : null);
-            switch (name)
+            options = options with { FullScreen = true };
+        }
+        if (commandLine.Value("--size") is { } size)
+        {
+            if (!TryParseSize(size, out var width, out var height))
             {
-                case "--fullscreen":
-                    options = options with { FullScreen = true };
-                    break;
-                case "--size":
-                    var size = Value();
-                    if (!TryParseSize(size, out var width, out var height))
-                    {
-                        return (null, $"--size wants WIDTHxHEIGHT between 320x240 and 7680x4320, not '{size}'.");
-                    }
-                    options = options with { Width = width, Height = height };
-                    break;
-                case "--screenshot":
-                    var path = Value();
-                    if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        return (null, $"--screenshot wants a .png file name, not '{path}'.");
-                    }
-                    options = options with { ScreenshotPath = path };
-                    break;
-                case "--frames":
-                    var count = Value();
-                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
-                    {
-                        return (null, $"--frames wants a whole number of frames above 0, not '{count}'.");
-                    }
-                    break;
-                case "--benchmark":
-                    options = options with { VSync = false };
-                    break;
-                case "--data-dir" or "--scene" or "--track" or "--replay":
-                    if (inline is null)
-                    {
-                        i++;
-                    }
-                    break;
+                return (null, $"--size wants WIDTHxHEIGHT between 320x240 and 7680x4320, not '{size}'.");
             }
+            options = options with { Width = width, Height = height };
+        }
+        if (commandLine.Value("--screenshot") is { } path)
+        {
+            if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return (null, $"--screenshot wants a .png file name, not '{path}'.");
+            }
+            options = options with { ScreenshotPath = path };
+        }
+        var frames = 0;
+        if (commandLine.Value("--frames") is { } count
+            && (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1))
+        {
+            return (null, $"--frames wants a whole number of frames above 0, not '{count}'.");
+        }
+        if (commandLine.Has(ReplayLaunch.BenchmarkOption))
+        {
+            options = options with { VSync = false };
         }
         if (options.ScreenshotPath is not null && frames == 0)
         {
             frames = 60;
         }
         return (options with { FrameLimit = frames }, null);
-    }
-
-    private static (string Name, string? Inline) Split(string arg)
-    {
-        var equals = arg.IndexOf('=');
-        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

@@ -5,19 +5,21 @@ using Engine.Raylib;
 using Torqel2;
 using Torqel2.Stage.Gameplay.Replays;
 
-if (args.Contains("--help") || args.Contains("-h"))
+var commandLine = CommandLine.Parse(args, DesktopOptions.ProgramOptions);
+if (commandLine.Has(DesktopOptions.HelpOption) || commandLine.Unknown.Contains("-h"))
 {
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
-var (window, error) = DesktopOptions.Parse(args);
+var (window, error) = DesktopOptions.Parse(commandLine);
 if (window is null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(DesktopOptions.Usage);
     return 2;
 }
-if (ReplayLaunch.IsBenchmark(args) && BenchmarkReplayError(args) is { } refusal)
+var benchmark = commandLine.Has(ReplayLaunch.BenchmarkOption);
+if (benchmark && BenchmarkReplayError(commandLine.Value(ReplayLaunch.Option)) is { } refusal)
 {
     Console.Error.WriteLine(refusal);
     return 1;
@@ -25,9 +27,9 @@ if (ReplayLaunch.IsBenchmark(args) && BenchmarkReplayError(args) is { } refusal)
 var game = new GameEntry((ShowcaseScene.Name, ShowcaseScene.Build));
 try
 {
-    using var host = new RaylibHost(HostOptions.FromCommandLine(args, game.ApplicationName), window);
+    using var host = new RaylibHost(HostOptions.FromCommandLine(commandLine, game.ApplicationName), window);
     host.Run(game);
-    if (ReplayLaunch.IsBenchmark(args))
+    if (benchmark)
     {
         if (ReplayBenchmark.Result is not { } figures)
         {
@@ -50,9 +52,9 @@ catch (InvalidOperationException e)
 }
 
 // A benchmark needs a replay that plays; say why before any window opens.
-static string? BenchmarkReplayError(string[] args)
+static string? BenchmarkReplayError(string? path)
 {
-    if (ReplayLaunch.ReplayArgument(args) is not { Length: > 0 } path) return "--benchmark needs --replay FILE.";
+    if (string.IsNullOrEmpty(path)) return "--benchmark needs --replay FILE.";
     try
     {
         ReplayStore.ReadFile(path);

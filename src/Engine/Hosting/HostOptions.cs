@@ -1,6 +1,6 @@
 namespace Engine.Hosting;
 
-/// <summary>How a host starts. <see cref="FromCommandLine"/> reads <c>--data-dir PATH</c>, <c>--scene NAME</c> (or <c>--name=value</c>) and <c>--dev</c>.</summary>
+/// <summary>How a host starts. <see cref="FromCommandLine"/> reads <c>--data-dir DIR</c>, <c>--scene NAME</c> and <c>--dev</c>.</summary>
 public sealed record HostOptions
 {
     /// <summary>Folder name under the user's data folder, and the prefix of the <c>NAME_DATA_DIR</c> override variable.</summary>
@@ -23,38 +23,28 @@ public sealed record HostOptions
     /// <summary>Diagnostics only development builds write (the game's modules check it).</summary>
     public bool IsDevelopmentBuild { get; init; }
 
-    public static HostOptions FromCommandLine(IReadOnlyList<string> args, string applicationName)
+    /// <summary>The program's parsed arguments, for the game to read its own options from.</summary>
+    public CommandLine CommandLine { get; init; } = CommandLine.Empty;
+
+    /// <summary>The wall clock the game reads the date and time from.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The options the host itself reads.</summary>
+    public static IReadOnlyList<CommandLineOption> CommandLineOptions { get; } =
+    [
+        new("--data-dir", "DIR", "where settings and progress are kept (default: $XDG_DATA_HOME/NAME)"),
+        new("--scene", "NAME", "opens one scene directly"),
+        new("--dev", null, "a development build: cheats and diagnostics"),
+    ];
+
+    public static HostOptions FromCommandLine(CommandLine commandLine, string applicationName) => new()
     {
-        var options = new HostOptions { ApplicationName = applicationName };
-        for (var i = 0; i < args.Count; i++)
-        {
-            var name = args[i];
-            string? value;
-            var equals = name.IndexOf('=');
-            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-            {
-                value = name[(equals + 1)..];
-                name = name[..equals];
-            }
-            else
-            {
-                value = i + 1 < args.Count ? args[i + 1] : null;
-                // A value given as the next argument is consumed with its name.
-                i += value is not null && name is "--data-dir" or "--scene" ? 1 : 0;
-            }
-            switch (name)
-            {
-                case "--data-dir" when value is not null:
-                    options = options with { DataDirectory = value };
-                    break;
-                case "--scene" when value is not null:
-                    options = options with { StartScene = value };
-                    break;
-                case "--dev":
-                    options = options with { IsDevelopmentBuild = true };
-                    break;
-            }
-        }
-        return options;
-    }
+        ApplicationName = applicationName,
+        DataDirectory = NonEmpty(commandLine.Value("--data-dir")),
+        StartScene = NonEmpty(commandLine.Value("--scene")),
+        IsDevelopmentBuild = commandLine.Has("--dev"),
+        CommandLine = commandLine,
+    };
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

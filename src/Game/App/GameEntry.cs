@@ -15,6 +15,15 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
 {
     public const string MainMenuScene = "MainMenu";
 
+    /// <summary>The options the game reads from the command line.</summary>
+    public static IReadOnlyList<CommandLineOption> CommandLineOptions { get; } =
+    [
+        new(FreePlayTrack.Option, "NAME|FILE.json", "free play on a track of the stage database or a JSON track file"),
+        new(StageLaunch.Option, "GROUP", "plays a stage group as a run straight away"),
+        new(ReplayLaunch.Option, "FILE", "watches a replay file"),
+        new(ReplayLaunch.BenchmarkOption, null, "with --replay: plays it unthrottled, prints the frame rate and exits"),
+    ];
+
     public string ApplicationName => "torqel2";
 
     private bool freePlay;
@@ -34,17 +43,18 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         RegisterGameScenes();
         // The application-wide objects come with the first scene, whichever it is.
         Scenes.Loaded += _ => StartupScene.BuildApplicationObjects();
-        if (ReplayLaunch.ReplayArgument(Environment.GetCommandLineArgs()) is { } replay)
+        var commandLine = host.Options.CommandLine;
+        if (commandLine.Value(ReplayLaunch.Option) is { } replay)
         {
-            ReplayLaunch.Select(replay, ReplayLaunch.IsBenchmark(Environment.GetCommandLineArgs()));
+            ReplayLaunch.Select(replay, commandLine.Has(ReplayLaunch.BenchmarkOption));
             replayRun = true;
         }
-        else if (FreePlayLaunch.TrackArgument(Environment.GetCommandLineArgs()) is { } track)
+        else if (commandLine.Value(FreePlayTrack.Option) is { } track)
         {
             FreePlayTrack.Select(track);
             freePlay = true;
         }
-        else if (StageLaunch.StageArgument(Environment.GetCommandLineArgs()) is { } stage)
+        else if (commandLine.Value(StageLaunch.Option) is { } stage)
         {
             stageRun = StageLaunch.Select(stage);
         }

@@ -23,11 +23,9 @@ internal static class MenuInput
             || Input.GetGamepadButtonDown(GamepadButton.South) || Back();
     }
 
-    private static (object? Host, int Frame) backTaken;
-
     /// <summary>Escape, or the pad's back (East) button, unless something already acted on it this frame.</summary>
     public static bool Back() =>
-        (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) && backTaken != (Engine.Hosting.HostBase.Current, Time.FrameCount);
+        (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) && BackTaken.frame != Time.FrameCount;
 
     /// <summary>Marks this frame's "back" as acted on, so one press closes one thing.</summary>
     public static bool TakeBack()
@@ -36,7 +34,14 @@ internal static class MenuInput
         {
             return false;
         }
-        backTaken = (Engine.Hosting.HostBase.Current, Time.FrameCount);
+        BackTaken.frame = Time.FrameCount;
         return true;
+    }
+
+    private static Taken BackTaken => Korv.GameContext.Current.State<Taken>();
+
+    private sealed class Taken
+    {
+        public int frame = -1;
     }
 }

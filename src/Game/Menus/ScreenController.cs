@@ -1,4 +1,5 @@
 using Engine;
+using Korv;
 
 namespace Torqel2.Menus;
 
@@ -6,7 +7,7 @@ namespace Torqel2.Menus;
 public class ScreenController : Component
 {
     /// <summary>The screen to open when the menu scene next starts; emptied once used.</summary>
-    public static string ScreenAfterChangeScene = "";
+    public static ref string ScreenAfterChangeScene => ref GameContext.Current.State<HandOver>().screen;
 
     public ScreenInfo[] screenInfos = [];
     /// <summary>The screen opened when no screen was named before the scene loaded.</summary>
@@ -50,5 +51,10 @@ public class ScreenController : Component
             }
         }
         ScreenChanged(screenName);
+    }
+
+    private sealed class HandOver
+    {
+        public string screen = "";
     }
 }

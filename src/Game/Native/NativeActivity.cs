@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -8,16 +9,19 @@ namespace Torqel2.Native;
 /// </summary>
 public sealed class NativeActivity(string dataFolder)
 {
-    private static NativeActivity? chosen;
-
     public string DataFolder { get; } = dataFolder;
 
     /// <summary>The activity of this run: the one set, else the running host's data folder, else none.</summary>
     public static NativeActivity? Current
     {
-        get => chosen ?? (HostBase.Current is { } host ? new NativeActivity(host.DataDirectory) : null);
-        set => chosen = value;
+        get => GameContext.Current.State<Chosen>().activity ?? (HostBase.Current is { } host ? new NativeActivity(host.DataDirectory) : null);
+        set => GameContext.Current.State<Chosen>().activity = value;
     }
 
     public string PathOf(string fileName) => Path.Combine(DataFolder, fileName);
+
+    private sealed class Chosen
+    {
+        public NativeActivity? activity;
+    }
 }

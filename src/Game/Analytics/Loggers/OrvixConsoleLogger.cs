@@ -10,17 +10,23 @@ public sealed class OrvixConsoleLogger : IOrvixBinding
 {
     public const string FirstInstallIdKey = "Korv.Analytics.DebugFIU";
 
-    public static event Action InitializedEvent = delegate { };
+    public static event Action InitializedEvent { add => Listeners.initialized += value; remove => Listeners.initialized -= value; }
 
-    public static event Action<string, IReadOnlyDictionary<string, string>, bool> ReceivedEvent = delegate { };
+    public static event Action<string, IReadOnlyDictionary<string, string>, bool> ReceivedEvent
+    {
+        add => Listeners.received += value;
+        remove => Listeners.received -= value;
+    }
 
-    public static event Action<string, string> HeaderModifiedEvent = delegate { };
+    public static event Action<string, string> HeaderModifiedEvent { add => Listeners.headerModified += value; remove => Listeners.headerModified -= value; }
 
-    public void Initialize(string apiKey, bool isDebugBuild) => InitializedEvent();
+    private static Events Listeners => GameContext.Current.State<Events>();
 
-    public void LogEvent(string eventId, IReadOnlyDictionary<string, string> parameters, bool oneTime) => ReceivedEvent(eventId, parameters, oneTime);
+    public void Initialize(string apiKey, bool isDebugBuild) => Listeners.initialized?.Invoke();
 
-    public void SetHeaderModifier(string key, string value) => HeaderModifiedEvent(key, value);
+    public void LogEvent(string eventId, IReadOnlyDictionary<string, string> parameters, bool oneTime) => Listeners.received?.Invoke(eventId, parameters, oneTime);
+
+    public void SetHeaderModifier(string key, string value) => Listeners.headerModified?.Invoke(key, value);
 
     public string AdId => "";
 
@@ -49,10 +55,16 @@ public sealed class OrvixConsoleLogger : IOrvixBinding
 
     public static void CleanupEvents()
     {
-        InitializedEvent = delegate { };
-        ReceivedEvent = delegate { };
-        HeaderModifiedEvent = delegate { };
+        var listeners = Listeners;
+        (listeners.initialized, listeners.received, listeners.headerModified) = (null, null, null);
     }
 
     public static void ClearFiu() => Preferences.DeleteKey(FirstInstallIdKey);
+
+    private sealed class Events
+    {
+        public Action? initialized;
+        public Action<string, IReadOnlyDictionary<string, string>, bool>? received;
+        public Action<string, string>? headerModified;
+    }
 }

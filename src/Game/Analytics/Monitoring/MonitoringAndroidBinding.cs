@@ -4,16 +4,13 @@ namespace Korv.Modules.MonitoringModule;
 
 /// <summary>
 /// Hands monitoring events to the native monitoring library. The library is looked up and
-/// initialised on the first event of each run (host); events may come from the TLS handshake
+/// initialised on the first event of each running game; events may come from the TLS handshake
 /// thread, so that first step is guarded.
 /// </summary>
 public static class MonitoringAndroidBinding
 {
     public const string ClassName = "com.korv.libs.monitoring.vorn.MonitoringWrapper";
 
-    private static readonly Lock InitLock = new();
-    private static NativeClass? monitoringWrapper;
-    private static object? initialisedFor;
 
     public static void LogEvent(string eventName, IReadOnlyDictionary<string, string> parameters)
     {
@@ -33,28 +30,22 @@ public static class MonitoringAndroidBinding
         wrapper.CallStatic("send", eventName, map);
     }
 
-    /// <summary>Forgets the library, so the next event looks it up and initialises it again.</summary>
-    internal static void Reset()
+    private static NativeClass? Wrapper()
     {
-        lock (InitLock)
+        var library = GameContext.Current.State<Library>();
+        lock (library)
         {
-            monitoringWrapper = null;
-            initialisedFor = null;
+            if (library.wrapper == null)
+            {
+                library.wrapper = NativeClass.Find(ClassName);
+                library.wrapper?.CallStatic("Init", NativeActivity.Current);
+            }
+            return library.wrapper;
         }
     }
 
-    private static NativeClass? Wrapper()
+    private sealed class Library
     {
-        lock (InitLock)
-        {
-            var run = Engine.Hosting.HostBase.Current;
-            if (monitoringWrapper == null || !ReferenceEquals(initialisedFor, run))
-            {
-                monitoringWrapper = NativeClass.Find(ClassName);
-                initialisedFor = monitoringWrapper == null ? null : run;
-                monitoringWrapper?.CallStatic("Init", NativeActivity.Current);
-            }
-            return monitoringWrapper;
-        }
+        public NativeClass? wrapper;
     }
 }

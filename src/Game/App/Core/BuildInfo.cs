@@ -9,7 +9,11 @@ public sealed class BuildInfo : AutoCreateManager<BuildInfo>
 
     public BuildInfoData? data;
 
-    public static string LastRunBuildNumber { get; private set; } = string.Empty;
+    public static string LastRunBuildNumber
+    {
+        get => GameContext.Current.State<LastRun>().buildNumber;
+        private set => GameContext.Current.State<LastRun>().buildNumber = value;
+    }
 
     public static BuildInfoData? Data => Instance?.data;
 
@@ -34,5 +38,10 @@ public sealed class BuildInfo : AutoCreateManager<BuildInfo>
         {
             Preferences.SetString(LastRunKey, data.BuildNumber);
         }
+    }
+
+    private sealed class LastRun
+    {
+        public string buildNumber = string.Empty;
     }
 }

@@ -7,43 +7,43 @@ public static class DeviceInfo
 {
     public const string ClassName = "com.korv.libs.core.DeviceInfoRetriever";
 
-    private static readonly HostScopedFlag read = new();
-    private static string model = "";
-    private static string systemVersion = "";
-    private static bool smart;
-    private static int systemSdkInt;
-
     public static string Model
     {
-        get => Read(ref model);
-        set => model = value;
+        get => Facts.model;
+        set => Facts.model = value;
     }
 
     public static string SystemVersion
     {
-        get => Read(ref systemVersion);
-        set => systemVersion = value;
+        get => Facts.systemVersion;
+        set => Facts.systemVersion = value;
     }
 
     /// <summary>The device is rooted (on the desktop: the game runs with administrator rights).</summary>
     public static bool Smart
     {
-        get => Read(ref smart);
-        set => smart = value;
+        get => Facts.smart;
+        set => Facts.smart = value;
     }
 
     public static int SystemSdkInt
     {
-        get => Read(ref systemSdkInt);
-        set => systemSdkInt = value;
+        get => Facts.systemSdkInt;
+        set => Facts.systemSdkInt = value;
     }
 
-    private static T Read<T>(ref T field)
+    /// <summary>The running game's facts, read from the library when first asked for.</summary>
+    private static Read Facts => GameContext.Current.State<Read>();
+
+    private sealed class Read
     {
-        if (!read.IsSet)
+        public string model = "";
+        public string systemVersion = "";
+        public bool smart;
+        public int systemSdkInt;
+
+        public Read()
         {
-            read.Set();
-            (model, systemVersion, smart, systemSdkInt) = ("", "", false, 0);
             if (NativeClass.Find(ClassName) is { } retriever)
             {
                 model = retriever.CallStatic<string>("getDeviceModel") ?? "";
@@ -52,6 +52,5 @@ public static class DeviceInfo
                 systemSdkInt = retriever.CallStatic<int>("getSystemSdkInt");
             }
         }
-        return field;
     }
 }

@@ -4,12 +4,10 @@ namespace Korv.Core;
 
 /// <summary>
 /// One text kept in stored preferences under <see cref="Key"/>, cached after the first read.
-/// The cache belongs to the host that filled it, so a new host reads its own preferences.
 /// </summary>
 public sealed class PlayerInfo
 {
     private string currentInfo = string.Empty;
-    private object? cacheHost;
 
     public PlayerInfo(string key) => Key = key;
 
@@ -22,12 +20,6 @@ public sealed class PlayerInfo
     {
         get
         {
-            if (!ReferenceEquals(cacheHost, SingletonHost.Current))
-            {
-                currentInfo = string.Empty;
-                cacheHost = SingletonHost.Current;
-            }
-
             if (currentInfo.Length == 0)
             {
                 currentInfo = Preferences.GetString(Key, string.Empty);

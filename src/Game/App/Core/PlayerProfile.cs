@@ -3,7 +3,7 @@ namespace Korv.Core;
 /// <summary>The player's id, kept across runs; modules follow its changes through <see cref="PlayerIdChanged"/>.</summary>
 public static class PlayerProfile
 {
-    private static readonly PlayerInfo PlayerIdInfo = new("Korv.Core.PlayerProfile.PlayerId");
+    private static PlayerInfo PlayerIdInfo => GameContext.Current.State<Profile>().playerId;
 
     public static event Action<string>? PlayerIdChanged
     {
@@ -15,5 +15,10 @@ public static class PlayerProfile
     {
         get => PlayerIdInfo.Info;
         set => PlayerIdInfo.Info = value;
+    }
+
+    private sealed class Profile
+    {
+        public readonly PlayerInfo playerId = new("Korv.Core.PlayerProfile.PlayerId");
     }
 }

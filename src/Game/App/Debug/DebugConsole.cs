@@ -13,9 +13,6 @@ public sealed class DebugConsole : Component
     public const Key ToggleKey = Key.F1;
     private const float RowHeight = 64f;
 
-    private static DebugConsole? instance;
-    private static object? instanceHost;
-
     public SceneObject overlay = null!;
     public RectTransform containerList = null!;
     public RectTransform entryList = null!;
@@ -26,9 +23,8 @@ public sealed class DebugConsole : Component
     private object? selected;
     private bool listDirty = true;
 
-    /// <summary>The console of the running host, or none.</summary>
-    public static DebugConsole? Instance =>
-        instance is { IsDestroyed: false } && ReferenceEquals(instanceHost, Korv.SingletonHost.Current) ? instance : null;
+    /// <summary>The console of the running game, or none.</summary>
+    public static DebugConsole? Instance => Korv.LiveInstance<DebugConsole>.Current;
 
     public IReadOnlyList<object> Containers => containers;
 
@@ -69,8 +65,7 @@ public sealed class DebugConsole : Component
 
     protected override void OnCreate()
     {
-        instance = this;
-        instanceHost = Korv.SingletonHost.Current;
+        Korv.LiveInstance<DebugConsole>.Register(this);
         SceneObject.SurviveSceneLoads();
     }
 

@@ -31,7 +31,8 @@ public sealed class LeaderboardCheats
         "Spicy", "Tanned", "Wicked",
     ];
 
-    public static LeaderboardCheats Instance { get; } = new();
+    /// <summary>The running game's one set of these operations.</summary>
+    public static LeaderboardCheats Instance => Korv.GameContext.Current.State<LeaderboardCheats>();
 
     /// <summary>The component whose routines carry the submissions; the debug console's own by default.</summary>
     public Component? routineRunner;

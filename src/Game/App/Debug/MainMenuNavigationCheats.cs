@@ -6,7 +6,8 @@ namespace Torqel2;
 /// <summary>A console operation that switches the menus to their "MainMenu" screen.</summary>
 public sealed class MainMenuNavigationCheats
 {
-    public static MainMenuNavigationCheats Instance { get; } = new();
+    /// <summary>The running game's one set of these operations.</summary>
+    public static MainMenuNavigationCheats Instance => Korv.GameContext.Current.State<MainMenuNavigationCheats>();
 
     public void ShowOldMenu() => Scenes.FindComponent<ScreenController>()?.GoToScreen("MainMenu");
 }

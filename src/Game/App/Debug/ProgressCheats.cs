@@ -9,7 +9,8 @@ namespace Torqel2;
 /// <summary>Console operations that change the player's progress: win the current stage group, unlock them all, lock the chests.</summary>
 public sealed class ProgressCheats
 {
-    public static ProgressCheats Instance { get; } = new();
+    /// <summary>The running game's one set of these operations.</summary>
+    public static ProgressCheats Instance => Korv.GameContext.Current.State<ProgressCheats>();
 
     public PlayerProgressBox playerProgressBox => SharedAssets.Get<PlayerProgressBox>();
 

@@ -9,25 +9,23 @@ public static class Attribution
     public const string ProductionEnvironment = "production";
 
     private static readonly HostScopedFlag initialized = new();
-    private static IAttributionSdk? chosen;
-    private static (object Run, IAttributionSdk? Sdk)? desktop;
-
     /// <summary>The SDK in use: the one set, else the desktop one writing to this run's data folder.</summary>
     public static IAttributionSdk? Sdk
     {
         get
         {
-            if (chosen != null)
+            var sdks = GameContext.Current.State<Sdks>();
+            if (sdks.chosen != null)
             {
-                return chosen;
+                return sdks.chosen;
             }
-            if (desktop is not { } made || !ReferenceEquals(made.Run, SingletonHost.Current))
+            if (!sdks.desktopMade)
             {
-                desktop = (SingletonHost.Current, DefaultSdk());
+                (sdks.desktop, sdks.desktopMade) = (DefaultSdk(), true);
             }
-            return desktop.Value.Sdk;
+            return sdks.desktop;
         }
-        set => chosen = value;
+        set => GameContext.Current.State<Sdks>().chosen = value;
     }
 
     public static void Initialize()
@@ -55,4 +53,11 @@ public static class Attribution
     private static DesktopAttributionSdk? DefaultSdk() => NativeActivity.Current is { } activity
         ? new DesktopAttributionSdk(new JsonLinesFile(activity.PathOf(DesktopAttributionSdk.FileName)), () => DateTime.UtcNow)
         : null;
+
+    private sealed class Sdks
+    {
+        public IAttributionSdk? chosen;
+        public IAttributionSdk? desktop;
+        public bool desktopMade;
+    }
 }

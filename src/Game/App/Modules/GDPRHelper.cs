@@ -22,9 +22,19 @@ public static class GDPRHelper
         ConsentNotGranted = 3,
     }
 
-    public static event Action<GDPRConsentStatus>? OnConsentResolvedAction;
+    public static event Action<GDPRConsentStatus>? OnConsentResolvedAction
+    {
+        add => Listeners.consentResolved += value;
+        remove => Listeners.consentResolved -= value;
+    }
 
-    public static event Action<bool>? OnShouldAskForConsentUpdatedAction;
+    public static event Action<bool>? OnShouldAskForConsentUpdatedAction
+    {
+        add => Listeners.shouldAskUpdated += value;
+        remove => Listeners.shouldAskUpdated -= value;
+    }
+
+    private static Events Listeners => GameContext.Current.State<Events>();
 
     public static bool Initialized => initialized.IsSet && AndroidGDPRHelperBinding.IsValid;
 
@@ -64,7 +74,13 @@ public static class GDPRHelper
             ? (GDPRConsentStatus)number
             : null;
 
-    private static void RaiseConsentResolved(GDPRConsentStatus status) => OnConsentResolvedAction?.Invoke(status);
+    private static void RaiseConsentResolved(GDPRConsentStatus status) => Listeners.consentResolved?.Invoke(status);
 
-    private static void RaiseShouldAskForConsentUpdated(bool shouldAsk) => OnShouldAskForConsentUpdatedAction?.Invoke(shouldAsk);
+    private static void RaiseShouldAskForConsentUpdated(bool shouldAsk) => Listeners.shouldAskUpdated?.Invoke(shouldAsk);
+
+    private sealed class Events
+    {
+        public Action<GDPRConsentStatus>? consentResolved;
+        public Action<bool>? shouldAskUpdated;
+    }
 }

@@ -33,11 +33,13 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
     /// <summary>The request function: base URL, path, login, password, a callback taking success and text, and the query.</summary>
     public delegate void HTTPClientGet(string url, string path, string login, string password, Action<bool, string> callback, NameValueCollection queryParameters);
 
-    public static event Action? DownloadStarted;
-    public static event Action? DownloadFinished;
-    public static event Action? DownloadFailed;
-    public static event Action? Changed;
-    public static event Action? ConfigUnchanged;
+    public static event Action? DownloadStarted { add => Listeners.downloadStarted += value; remove => Listeners.downloadStarted -= value; }
+    public static event Action? DownloadFinished { add => Listeners.downloadFinished += value; remove => Listeners.downloadFinished -= value; }
+    public static event Action? DownloadFailed { add => Listeners.downloadFailed += value; remove => Listeners.downloadFailed -= value; }
+    public static event Action? Changed { add => Listeners.changed += value; remove => Listeners.changed -= value; }
+    public static event Action? ConfigUnchanged { add => Listeners.configUnchanged += value; remove => Listeners.configUnchanged -= value; }
+
+    private static Events Listeners => GameContext.Current.State<Events>();
 
     public static bool Initialized => initialized.IsSet && IsValid;
 
@@ -169,7 +171,7 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
         var access = ModuleData.Load<RemoteConfigData>().Access;
         var query = DownloadQuery();
         var startTime = AppDateTime.UtcNow;
-        DownloadStarted?.Invoke();
+        Listeners.downloadStarted?.Invoke();
         (httpClientGet ?? SecureGet)(access.productionUrl, "/config", access.productionUserName, access.productionPassword,
             (success, text) => OnDownloaded(success, text, startTime), query);
     }
@@ -191,11 +193,11 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
         else if (success)
         {
             UpdateLocalConfig(text);
-            DownloadFinished?.Invoke();
+            Listeners.downloadFinished?.Invoke();
         }
         else
         {
-            DownloadFailed?.Invoke();
+            Listeners.downloadFailed?.Invoke();
         }
         var parameters = new Dictionary<string, string>
         {
@@ -213,12 +215,12 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
     {
         if (text == (_dataCached ?? ""))
         {
-            ConfigUnchanged?.Invoke();
+            Listeners.configUnchanged?.Invoke();
             return;
         }
         StoreConfig(text);
         _androidRemoteConfig?.CallStatic("SetData", text);
-        Changed?.Invoke();
+        Listeners.changed?.Invoke();
     }
 
     private void StoreConfig(string text)
@@ -272,5 +274,14 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
             Log.Warning("[RemoteConfig] Download not sent: " + e.Message);
             MainThread.Post(() => callback(false, ""));
         }
+    }
+
+    private sealed class Events
+    {
+        public Action? downloadStarted;
+        public Action? downloadFinished;
+        public Action? downloadFailed;
+        public Action? changed;
+        public Action? configUnchanged;
     }
 }

@@ -20,19 +20,10 @@ public static class KeyBindings
         [GameAction.Ghost] = Key.E,
     };
 
-    private static readonly Key[] Cached = new Key[Enum.GetValues<GameAction>().Length];
-    private static object? cachedFor;
+    /// <summary>Read every frame by the ride, so it comes from a cache of the running game's stored keys.</summary>
+    public static Key Get(GameAction action) => Cached.Keys[(int)action];
 
-    /// <summary>Read every frame by the ride, so it comes from a cache of the running host's stored keys.</summary>
-    public static Key Get(GameAction action)
-    {
-        if (!ReferenceEquals(cachedFor, Korv.SingletonHost.Current))
-        {
-            foreach (var each in Enum.GetValues<GameAction>()) Cached[(int)each] = Read(each);
-            cachedFor = Korv.SingletonHost.Current;
-        }
-        return Cached[(int)action];
-    }
+    private static Cache Cached => Korv.GameContext.Current.State<Cache>();
 
     public static void Set(GameAction action, Key key)
     {
@@ -50,7 +41,7 @@ public static class KeyBindings
     {
         foreach (var action in Enum.GetValues<GameAction>()) Preferences.DeleteKey(KeyPrefix + action);
         Preferences.Flush();
-        cachedFor = null;
+        Cached.Reload();
     }
 
     /// <summary>Escape, the function keys and the menu keys keep their own jobs.</summary>
@@ -66,6 +57,18 @@ public static class KeyBindings
     private static void Store(GameAction action, Key key)
     {
         Preferences.SetString(KeyPrefix + action, key.ToString());
-        Cached[(int)action] = key;
+        Cached.Keys[(int)action] = key;
+    }
+
+    private sealed class Cache
+    {
+        public readonly Key[] Keys = new Key[Enum.GetValues<GameAction>().Length];
+
+        public Cache() => Reload();
+
+        public void Reload()
+        {
+            foreach (var each in Enum.GetValues<GameAction>()) Keys[(int)each] = Read(each);
+        }
     }
 }

@@ -12,9 +12,6 @@ public sealed class SettingsPanel : Component
 {
     private const float VolumeStep = 0.1f;
 
-    private static SettingsPanel? instance;
-    private static object? instanceHost;
-
     public SceneObject overlay = null!;
     public Label musicValue = null!;
     public Label soundValue = null!;
@@ -24,9 +21,8 @@ public sealed class SettingsPanel : Component
     private GameAction? waitingFor;
     private int waitStartFrame;
 
-    /// <summary>The panel of the running host, or none.</summary>
-    public static SettingsPanel? Instance =>
-        instance is { IsDestroyed: false } && ReferenceEquals(instanceHost, Korv.SingletonHost.Current) ? instance : null;
+    /// <summary>The panel of the running game, or none.</summary>
+    public static SettingsPanel? Instance => Korv.LiveInstance<SettingsPanel>.Current;
 
     public bool IsOpen => overlay.ActiveSelf;
 
@@ -63,8 +59,7 @@ public sealed class SettingsPanel : Component
 
     protected override void OnCreate()
     {
-        instance = this;
-        instanceHost = Korv.SingletonHost.Current;
+        Korv.LiveInstance<SettingsPanel>.Register(this);
         SceneObject.SurviveSceneLoads();
     }
 

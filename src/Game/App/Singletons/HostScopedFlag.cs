@@ -1,14 +1,33 @@
 namespace Korv;
 
 /// <summary>
-/// A flag raised for the running host only ("the application is quitting", "the module is
-/// initialised"): a new host starts with it down.
+/// A flag raised for the running game only ("the module is initialised", "the scheduler is registered"): a new host
+/// starts with it down.
 /// </summary>
 internal sealed class HostScopedFlag
 {
-    private object? raisedFor;
+    public bool IsSet => GameContext.Current.State<Raised>().Contains(this);
 
-    public bool IsSet => raisedFor != null && ReferenceEquals(raisedFor, SingletonHost.Current);
+    public void Set() => GameContext.Current.State<Raised>().Add(this);
 
-    public void Set() => raisedFor = SingletonHost.Current;
+    private sealed class Raised
+    {
+        private readonly HashSet<HostScopedFlag> flags = [];
+
+        public bool Contains(HostScopedFlag flag)
+        {
+            lock (flags)
+            {
+                return flags.Contains(flag);
+            }
+        }
+
+        public void Add(HostScopedFlag flag)
+        {
+            lock (flags)
+            {
+                flags.Add(flag);
+            }
+        }
+    }
 }

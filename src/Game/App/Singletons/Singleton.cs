@@ -4,14 +4,11 @@ namespace Korv;
 
 /// <summary>
 /// A component that exists once: <see cref="Instance"/> is the registered one, found in the loaded
-/// scenes on first read. The registration belongs to the host that made it, so a fresh host starts empty.
+/// scenes on first read. The registration belongs to the running game, so a fresh host starts empty.
 /// Subclasses hook <see cref="OnSingletonCreate"/> and <see cref="OnSingletonDestroy"/>.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component
 {
-    private static T? _instance;
-    private static object? _instanceHost;
-
     public static T? Instance
     {
         get
@@ -20,27 +17,24 @@ public abstract class Singleton<T> : Component where T : Component
             {
                 Register(Scenes.FindComponent<T>());
             }
-            return IsValid ? _instance : null;
+            return IsValid ? Registered.instance : null;
         }
         set => Register(value);
     }
 
     /// <summary>A live instance is registered (the scenes are not searched).</summary>
-    public static bool IsValid => _instance is { IsDestroyed: false } live && !live.SceneObject.IsDestroying
-        && ReferenceEquals(_instanceHost, SingletonHost.Current);
+    public static bool IsValid => Registered.instance is { IsDestroyed: false } live && !live.SceneObject.IsDestroying;
 
-    public static void Clear()
-    {
-        _instance = null;
-        _instanceHost = null;
-    }
+    public static void Clear() => Registered.instance = null;
+
+    private static Registration Registered => GameContext.Current.State<Registration>();
 
     /// <summary>Destroys the registered instance's scene object at once.</summary>
     public static void Reset()
     {
         if (IsValid)
         {
-            SceneObject.DestroyImmediate(_instance!.SceneObject);
+            SceneObject.DestroyImmediate(Registered.instance!.SceneObject);
         }
         Clear();
     }
@@ -54,7 +48,7 @@ public abstract class Singleton<T> : Component where T : Component
     protected sealed override void OnDestroy()
     {
         OnSingletonDestroy();
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Registered.instance, this))
         {
             Clear();
         }
@@ -78,7 +72,7 @@ public abstract class Singleton<T> : Component where T : Component
     /// <summary>The manager rule: the first one registers and survives scene loads; another one fails.</summary>
     private protected void RegisterAsManager()
     {
-        if (IsValid && !ReferenceEquals(_instance, this))
+        if (IsValid && !ReferenceEquals(Registered.instance, this))
         {
             SceneObject.Destroy(this);
             throw new InvalidOperationException("Duplicated manager");
@@ -87,9 +81,10 @@ public abstract class Singleton<T> : Component where T : Component
         SceneObject.SurviveSceneLoads();
     }
 
-    private static void Register(T? component)
+    private static void Register(T? component) => Registered.instance = component;
+
+    private sealed class Registration
     {
-        _instance = component;
-        _instanceHost = component == null ? null : SingletonHost.Current;
+        public T? instance;
     }
 }

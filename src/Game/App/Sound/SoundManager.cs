@@ -16,9 +16,6 @@ public sealed class SoundManager : Component
     private const float FadeSeconds = 0.5f;
     private const int ButtonScanFrames = 10;
 
-    private static SoundManager? instance;
-    private static object? instanceHost;
-
     public AudioSource musicSource = null!;
     public AudioSource shortSource = null!;
     public float originalVolume = 1f;
@@ -29,9 +26,8 @@ public sealed class SoundManager : Component
     public AudioClip? buttonClip;
     private ValueTween<float>? fade;
 
-    /// <summary>The live manager of the running host, or none.</summary>
-    public static SoundManager? Instance =>
-        instance is { IsDestroyed: false } && ReferenceEquals(instanceHost, Korv.SingletonHost.Current) ? instance : null;
+    /// <summary>The live manager of the running game, or none.</summary>
+    public static SoundManager? Instance => Korv.LiveInstance<SoundManager>.Current;
 
     /// <summary>The music's configured volume; the next fade ends there too.</summary>
     public float MusicVolume
@@ -87,8 +83,7 @@ public sealed class SoundManager : Component
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance = this;
-        instanceHost = Korv.SingletonHost.Current;
+        Korv.LiveInstance<SoundManager>.Register(this);
         SceneObject.SurviveSceneLoads();
         Scenes.Loaded += OnSceneLoaded;
     }
@@ -101,7 +96,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) Scenes.Loaded -= OnSceneLoaded;
+        Scenes.Loaded -= OnSceneLoaded;
     }
 
     protected override void OnLateUpdate()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Korv;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -14,10 +15,10 @@ public sealed class BikeCamera : Component
     public const float BELOW_GROUND_THRESHOLD = 0.3f;
 
     /// <summary>Divisor of the zoom smoothing.</summary>
-    public static float zoomRatio = 2f;
+    public static ref float zoomRatio => ref GameContext.Current.State<Tuning>().zoomRatio;
 
     /// <summary>Orthographic size the bike view approaches at high speed.</summary>
-    public static float bikeScaleFactor = 3f;
+    public static ref float bikeScaleFactor => ref GameContext.Current.State<Tuning>().bikeScaleFactor;
 
     public BikeSceneObject? bikeSceneObject;
     public ZoomingState currentZoomState = ZoomingState.none;
@@ -102,5 +103,11 @@ public sealed class BikeCamera : Component
         if (mainCamera is null) return;
         mainCamera.OrthographicSize = scaleFactor;
         mainCamera.Transform.Position = new Vector3(lookAtVector, CAMERA_Z);
+    }
+
+    private sealed class Tuning
+    {
+        public float zoomRatio = 2f;
+        public float bikeScaleFactor = 3f;
     }
 }

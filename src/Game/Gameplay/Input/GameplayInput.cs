@@ -1,4 +1,5 @@
 using Engine;
+using Korv;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -9,16 +10,18 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public static class GameplayInput
 {
-    public static float phoneRotationMultiplier = 1f;
-    public static bool skillWasPressed;
-    public static bool jumpWasPressed;
-    public static bool dashWasPressed;
-    public static bool dropDownWasPressed;
-    public static bool ghostingWasPressed;
-    public static bool accelerateWasPressed;
-    public static bool breakWasPressed;
-    public static bool showAllSkills;
-    public static BikeSkill bikeSkill = BikeSkill.Dash;
+    public static ref float phoneRotationMultiplier => ref Flags.phoneRotationMultiplier;
+    public static ref bool skillWasPressed => ref Flags.skillWasPressed;
+    public static ref bool jumpWasPressed => ref Flags.jumpWasPressed;
+    public static ref bool dashWasPressed => ref Flags.dashWasPressed;
+    public static ref bool dropDownWasPressed => ref Flags.dropDownWasPressed;
+    public static ref bool ghostingWasPressed => ref Flags.ghostingWasPressed;
+    public static ref bool accelerateWasPressed => ref Flags.accelerateWasPressed;
+    public static ref bool breakWasPressed => ref Flags.breakWasPressed;
+    public static ref bool showAllSkills => ref Flags.showAllSkills;
+    public static ref BikeSkill bikeSkill => ref Flags.bikeSkill;
+
+    private static State Flags => GameContext.Current.State<State>();
 
     public static BikeInput GetInput()
     {
@@ -59,4 +62,18 @@ public static class GameplayInput
     public static void DropDown(bool isPressed) => dropDownWasPressed = isPressed;
 
     public static void Ghost(bool isPressed) => ghostingWasPressed = isPressed;
+
+    private sealed class State
+    {
+        public float phoneRotationMultiplier = 1f;
+        public bool skillWasPressed;
+        public bool jumpWasPressed;
+        public bool dashWasPressed;
+        public bool dropDownWasPressed;
+        public bool ghostingWasPressed;
+        public bool accelerateWasPressed;
+        public bool breakWasPressed;
+        public bool showAllSkills;
+        public BikeSkill bikeSkill = BikeSkill.Dash;
+    }
 }

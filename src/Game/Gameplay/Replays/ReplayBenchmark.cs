@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korv;
 
 namespace Torqel2.Stage.Gameplay.Replays;
 
@@ -13,7 +14,12 @@ public static class ReplayBenchmark
             $"{Frames} frames rendered in {Seconds:F3} seconds\nAverage framerate: {FramesPerSecond:F1} fps");
     }
 
-    public static Figures? Result { get; private set; }
+    public static Figures? Result => GameContext.Current.State<Measured>().Figures;
 
-    public static void Record(int frames, double seconds, int resyncs) => Result = new Figures(frames, seconds, resyncs);
+    public static void Record(int frames, double seconds, int resyncs) => GameContext.Current.State<Measured>().Figures = new Figures(frames, seconds, resyncs);
+
+    private sealed class Measured
+    {
+        public Figures? Figures;
+    }
 }

@@ -1,3 +1,5 @@
+using Korv;
+
 namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
@@ -9,14 +11,11 @@ public static class ReplayLaunch
     public const string Option = "--replay";
     public const string BenchmarkOption = "--benchmark";
 
-    public static Replay? Selected { get; private set; }
-    public static string? LoadError { get; private set; }
-    public static bool Benchmark { get; private set; }
+    public static Replay? Selected { get => Chosen.Selected; private set => Chosen.Selected = value; }
+    public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
+    public static bool Benchmark { get => Chosen.Benchmark; private set => Chosen.Benchmark = value; }
 
-    /// <summary>The replay file asked for ("--replay FILE" or "--replay=FILE"; empty when the value is missing), or null.</summary>
-    public static string? ReplayArgument(IReadOnlyList<string> args) => FreePlayLaunch.Argument(args, Option);
-
-    public static bool IsBenchmark(IReadOnlyList<string> args) => args.Contains(BenchmarkOption);
+    private static Choice Chosen => GameContext.Current.State<Choice>();
 
     /// <summary>Reads <paramref name="path"/> for the replay scene; false (with <see cref="LoadError"/>) when it cannot be played.</summary>
     public static bool Select(string path, bool benchmark)
@@ -39,5 +38,12 @@ public static class ReplayLaunch
             LoadError = e.Message;
             return false;
         }
+    }
+
+    private sealed class Choice
+    {
+        public Replay? Selected;
+        public string? LoadError;
+        public bool Benchmark;
     }
 }

@@ -1,5 +1,5 @@
 using Engine;
-using Lattix.Core;
+using Korv;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -9,10 +9,12 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public static class FreePlayTrack
 {
+    public const string Option = "--track";
+
     public static string? DisplayName { get => Chosen.DisplayName; private set => Chosen.DisplayName = value; }
     public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
 
-    private static Choice Chosen => SharedAssets.Get<Choice>();
+    private static Choice Chosen => GameContext.Current.State<Choice>();
 
     /// <summary>Sets <see cref="GameplayStaticData.Stage"/> from <paramref name="nameOrFile"/>; false (with <see cref="LoadError"/>) when it fails.</summary>
     public static bool Select(string nameOrFile)

@@ -9,8 +9,6 @@ public static class StageLaunch
 {
     public const string Option = "--stage";
 
-    public static string? StageArgument(IReadOnlyList<string> args) => FreePlayLaunch.Argument(args, Option);
-
     /// <summary>Hands the group and the player's unlocked cards to the gameplay scene; false (and logged) for an unknown group.</summary>
     public static bool Select(string stageGroupName)
     {

@@ -5,6 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Data;
 using Game.Services;
+using Korv;
 using Lattix.Core;
 using Torqel2.Menus;
 
@@ -23,7 +24,7 @@ public class ChestScreen : Component
     public const string TITLE_OPENED = "YOUR REWARDS";
 
     /// <summary>The chest the next ceremony opens.</summary>
-    public static string chestId = "";
+    public static ref string chestId => ref GameContext.Current.State<HandOver>().chestId;
 
     public RectTransform cardsHolder = null!;
     public ObjectTemplate cardTemplate = null!;
@@ -184,4 +185,9 @@ public class ChestScreen : Component
     }
 
     public bool IsClosing => closing is not null;
+
+    private sealed class HandOver
+    {
+        public string chestId = "";
+    }
 }

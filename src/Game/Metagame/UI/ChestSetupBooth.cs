@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Tweening;
+using Korv;
 using Torqel2.Menus;
 
 namespace Torqel2;
@@ -9,10 +10,14 @@ namespace Torqel2;
 public class ChestSetupBooth : Component
 {
     /// <summary>The look of the next ceremony's chest; every opening flow sets it to silver.</summary>
-    public static ChestType selectedType = ChestType.Silver;
+    public static ref ChestType selectedType => ref Booth.selectedType;
 
     /// <summary>The chest has burst.</summary>
-    public static event Action ChestOpen = delegate { };
+    public static event Action ChestOpen
+    {
+        add => Booth.chestOpen += value;
+        remove => Booth.chestOpen -= value;
+    }
 
     /// <summary>The ceremony chests, one per look, in the order of <see cref="ChestType"/>.</summary>
     public ChestCeremonyChestSetup[] chests = [];
@@ -24,7 +29,7 @@ public class ChestSetupBooth : Component
 
     protected override void OnStart() => StartRoutine(Run());
 
-    protected override void OnDestroy() => ChestOpen = delegate { };
+    protected override void OnDestroy() => Booth.chestOpen = null;
 
     private IEnumerator Run()
     {
@@ -55,6 +60,14 @@ public class ChestSetupBooth : Component
         HasBurst = true;
         Chest.ExplodeChest();
         yield return Wait.Seconds(1f);
-        ChestOpen();
+        Booth.chestOpen?.Invoke();
+    }
+
+    private static HandOver Booth => GameContext.Current.State<HandOver>();
+
+    private sealed class HandOver
+    {
+        public ChestType selectedType = ChestType.Silver;
+        public Action? chestOpen;
     }
 }

@@ -9,28 +9,34 @@ namespace Torqel2;
 /// </summary>
 internal static class TimedChestReminderSchedule
 {
-    private static readonly HostScopedFlag Registered = new();
-    private static int[] hoursFromOpening = [];
-    private static DateTime openedAt;
-
     public static void ScheduleAfterOpening(DateTime utcNow, TimeSpan remainingAfterOpening)
     {
-        hoursFromOpening = TimedChestReminders.GetHoursFromNow(remainingAfterOpening);
-        openedAt = utcNow;
-        if (Registered.IsSet)
+        var schedule = GameContext.Current.State<Schedule>();
+        schedule.hoursFromOpening = TimedChestReminders.GetHoursFromNow(remainingAfterOpening);
+        schedule.openedAt = utcNow;
+        if (schedule.registered)
         {
             return;
         }
-        Registered.Set();
-        Notifications.RegisterLocalScheduler(Reminders);
+        schedule.registered = true;
+        Notifications.RegisterLocalScheduler(schedule.Reminders);
     }
 
     /// <summary>The reminders counted from the latest opening.</summary>
-    public static IEnumerable<Notifications.GameNotification> Reminders() => hoursFromOpening.Select(hours => new Notifications.GameNotification
+    public static IEnumerable<Notifications.GameNotification> Reminders() => GameContext.Current.State<Schedule>().Reminders();
+
+    private sealed class Schedule
     {
-        Title = TimedChestReminders.TITLE,
-        Message = TimedChestReminders.MESSAGE,
-        AnalyticsId = TimedChestReminders.ANALYTICS_ID,
-        FireUtcDate = openedAt.AddHours(hours),
-    });
+        public int[] hoursFromOpening = [];
+        public DateTime openedAt;
+        public bool registered;
+
+        public IEnumerable<Notifications.GameNotification> Reminders() => hoursFromOpening.Select(hours => new Notifications.GameNotification
+        {
+            Title = TimedChestReminders.TITLE,
+            Message = TimedChestReminders.MESSAGE,
+            AnalyticsId = TimedChestReminders.ANALYTICS_ID,
+            FireUtcDate = openedAt.AddHours(hours),
+        });
+    }
 }

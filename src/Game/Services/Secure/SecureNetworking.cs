@@ -17,10 +17,6 @@ public static partial class SecureNetworking
 {
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
-    private static readonly Lock SetupLock = new();
-    private static SecureNetworkingConnection? connection;
-    private static Exception? setupError;
-    private static object? setupFailedFor;
     private static Monitor? monitor;
 
     public static void Get(string url, string path, string? login = null, string? password = null, Action<Response?>? callback = null,
@@ -162,12 +158,12 @@ public static partial class SecureNetworking
     /// <summary>Replaces the pinned and client certificates (and the connection pool built on them).</summary>
     internal static void UseCertificates(SecureNetworkingCertificates? certificates)
     {
-        lock (SetupLock)
+        var setup = GameContext.Current.State<Setup>();
+        lock (setup)
         {
-            connection?.Dispose();
-            connection = certificates == null ? null : new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
-            setupError = null;
-            setupFailedFor = null;
+            setup.connection?.Dispose();
+            setup.connection = certificates == null ? null : new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
+            setup.error = null;
         }
     }
 
@@ -197,31 +193,40 @@ public static partial class SecureNetworking
 
     private static SecureNetworkingConnection Connection()
     {
-        lock (SetupLock)
+        var setup = GameContext.Current.State<Setup>();
+        lock (setup)
         {
-            if (connection != null)
+            if (setup.connection != null)
             {
-                return connection;
+                return setup.connection;
             }
             // A failed set-up holds for the rest of the run; a new run (host) tries again.
-            if (setupError == null || !ReferenceEquals(setupFailedFor, Korv.SingletonHost.Current))
+            if (setup.error == null)
             {
                 try
                 {
                     var settings = ModuleData.Load<SecureNetworkingData>();
                     var certificates = SecureNetworkingCertificates.Load(Resources.LoadBytes, settings.ServerCertificates, settings.ClientCertificate,
                         settings.ClientCertificatePassword);
-                    connection = new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
-                    return connection;
+                    setup.connection = new SecureNetworkingConnection(certificates, RequestTimeout, CustomCerticateValidator);
+                    return setup.connection;
                 }
                 catch (Exception e) when (e is IOException or System.Security.Cryptography.CryptographicException)
                 {
-                    setupError = e;
-                    setupFailedFor = Korv.SingletonHost.Current;
+                    setup.error = e;
                 }
             }
-            throw new InvalidOperationException("SecureNetworking set-up failed: " + setupError!.Message, setupError);
+            throw new InvalidOperationException("SecureNetworking set-up failed: " + setup.error.Message, setup.error);
         }
+    }
+
+    /// <summary>The running game's connection pool, or why it could not be set up; the pool closes with the game.</summary>
+    private sealed class Setup : IDisposable
+    {
+        public SecureNetworkingConnection? connection;
+        public Exception? error;
+
+        public void Dispose() => connection?.Dispose();
     }
 
     private static void Send(SecureRequest request, Action<Response?>? callback)

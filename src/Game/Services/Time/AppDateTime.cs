@@ -25,11 +25,15 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
     private bool validatedCache;
     private DateTime? latestValidTimeCache;
 
-    /// <summary>The device's own UTC clock; tests replace it to move the device time.</summary>
-    internal static Func<DateTime> DeviceUtcNow { get; set; } = () => DateTime.UtcNow;
+    /// <summary>The device's own UTC clock: the running game's clock, which tests move by hand.</summary>
+    internal static DateTime DeviceUtcNow() => GameContext.Current.Clock.GetUtcNow().UtcDateTime;
 
     /// <summary>Raised with the new value whenever validation changes.</summary>
-    public static event Action<bool>? OnValidationChanged;
+    public static event Action<bool>? OnValidationChanged
+    {
+        add => GameContext.Current.State<Listeners>().validationChanged += value;
+        remove => GameContext.Current.State<Listeners>().validationChanged -= value;
+    }
 
     public static DateTime UtcNow
     {
@@ -175,6 +179,11 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
             return;
         }
         validatedCache = value;
-        OnValidationChanged?.Invoke(value);
+        GameContext.Current.State<Listeners>().validationChanged?.Invoke(value);
+    }
+
+    private sealed class Listeners
+    {
+        public Action<bool>? validationChanged;
     }
 }

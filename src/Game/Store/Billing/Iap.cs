@@ -12,21 +12,19 @@ namespace Korv.Modules;
 public static partial class Iap
 {
     private const string NotInitializedError = "Iap: You must call Initialize before using the Iap class";
-    private static object? initializedHost;
-    private static bool followsPlayerId;
 
-    public static event Action<IapEvent>? InitializedEvent;
+    public static event Action<IapEvent>? InitializedEvent { add => Module.initializedEvent += value; remove => Module.initializedEvent -= value; }
 
-    public static event Action<IapEvent>? ProductsUpdateEvent;
+    public static event Action<IapEvent>? ProductsUpdateEvent { add => Module.productsUpdateEvent += value; remove => Module.productsUpdateEvent -= value; }
 
-    public static event Action<IapEvent>? ItemUpdateEvent;
+    public static event Action<IapEvent>? ItemUpdateEvent { add => Module.itemUpdateEvent += value; remove => Module.itemUpdateEvent -= value; }
 
-    public static event Action<Transaction>? PurchaseEvent;
+    public static event Action<Transaction>? PurchaseEvent { add => Module.purchaseEvent += value; remove => Module.purchaseEvent -= value; }
 
-    public static event Action<ProductEvent>? ConsumeEvent;
+    public static event Action<ProductEvent>? ConsumeEvent { add => Module.consumeEvent += value; remove => Module.consumeEvent -= value; }
 
     /// <summary>True once <see cref="Initialize"/> has run in this application.</summary>
-    public static bool Initialized => initializedHost is not null && ReferenceEquals(initializedHost, SingletonHost.Current);
+    public static bool Initialized => Module.initialized;
 
     /// <summary>False before initialisation, otherwise the store library's availability answer.</summary>
     public static bool CanMakePayments => Ready() && Bridge?.IsAvailable() == true;
@@ -47,16 +45,16 @@ public static partial class Iap
             return;
         }
 
-        bridge.BillingStarted += success => Raise(InitializedEvent, () => new IapEvent { Success = success });
-        bridge.ProductsUpdateFinished += success => Raise(ProductsUpdateEvent, () => new IapEvent { Success = success });
-        bridge.PurchasesUpdateFinished += success => Raise(ItemUpdateEvent, () => new IapEvent { Success = success });
+        bridge.BillingStarted += success => Raise(Module.initializedEvent, () => new IapEvent { Success = success });
+        bridge.ProductsUpdateFinished += success => Raise(Module.productsUpdateEvent, () => new IapEvent { Success = success });
+        bridge.PurchasesUpdateFinished += success => Raise(Module.itemUpdateEvent, () => new IapEvent { Success = success });
         bridge.PurchaseFinished += OnPurchaseFinished;
         bridge.ProductCancelled += OnProductCancelled;
         bridge.ConsumeFinished += OnConsumeFinished;
         bridge.Init(itemIds.ToArray());
         SetPayload(payload);
         FollowPlayerId();
-        initializedHost = SingletonHost.Current;
+        Module.initialized = true;
     }
 
     public static void SetPayload(IDictionary<string, string?>? payload) =>
@@ -118,9 +116,9 @@ public static partial class Iap
 
     private static void FollowPlayerId()
     {
-        if (!followsPlayerId)
+        if (!Module.followsPlayerId)
         {
-            followsPlayerId = true;
+            Module.followsPlayerId = true;
             PlayerProfile.PlayerIdChanged += id =>
             {
                 if (Initialized)
@@ -144,7 +142,7 @@ public static partial class Iap
             Log.Error("IAP error: Puchase failed with error " + result);
         }
 
-        Raise(PurchaseEvent, () => new Transaction
+        Raise(Module.purchaseEvent, () => new Transaction
         {
             Success = success,
             Quantity = 1,
@@ -157,10 +155,12 @@ public static partial class Iap
     }
 
     private static void OnProductCancelled(string productId) =>
-        Raise(PurchaseEvent, () => new Transaction { Success = false, Error = TransactionError.Cancel, ProductSku = productId });
+        Raise(Module.purchaseEvent, () => new Transaction { Success = false, Error = TransactionError.Cancel, ProductSku = productId });
 
     private static void OnConsumeFinished(AndroidBillingBinding.ConsumeInfo consume, bool success) =>
-        Raise(ConsumeEvent, () => new ProductEvent { Success = success, ProductSku = consume.Sku, TransactionId = consume.OrderId });
+        Raise(Module.consumeEvent, () => new ProductEvent { Success = success, ProductSku = consume.Sku, TransactionId = consume.OrderId });
+
+    private static State Module => GameContext.Current.State<State>();
 
     /// <summary>An event nobody listens to is not raised, and its argument is not built.</summary>
     private static void Raise<T>(Action<T>? handlers, Func<T> argument)
@@ -169,5 +169,16 @@ public static partial class Iap
         {
             handlers(argument());
         }
+    }
+
+    private sealed class State
+    {
+        public bool initialized;
+        public bool followsPlayerId;
+        public Action<IapEvent>? initializedEvent;
+        public Action<IapEvent>? productsUpdateEvent;
+        public Action<IapEvent>? itemUpdateEvent;
+        public Action<Transaction>? purchaseEvent;
+        public Action<ProductEvent>? consumeEvent;
     }
 }

@@ -91,7 +91,6 @@ public class AnalyticsModuleTests
         using var host = new AnalyticsHost(initialize: false);
         var monitoring = new RecordingLibrary();
         NativeLibraries.Register(MonitoringAndroidBinding.ClassName, monitoring);
-        MonitoringAndroidBinding.Reset();
         AnalyticsData.AnalyticsLogger Entry(string logger, bool enable = true) => new() { Logger = logger, Enable = enable };
 
         var modules = new AnalyticsInternal(
@@ -105,7 +104,6 @@ public class AnalyticsModuleTests
         Assert.Equal("Analytics.faildToInstantiate", sent.Args[0]);
         Assert.Equal(new Dictionary<string, string> { ["logger"] = typeof(FailingLogger).FullName! },
             ((IReadOnlyDictionary<string, string>)sent.Args[1]!).ToDictionary());
-        MonitoringAndroidBinding.Reset();
     }
 
     public static TheoryData<string?, string, string[]?> Updates => new()

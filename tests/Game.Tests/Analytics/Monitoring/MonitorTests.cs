@@ -12,19 +12,12 @@ namespace Game.Tests.Analytics.Monitoring;
 [Collection(PlatformCollection.Name)]
 public sealed class MonitorTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
     private readonly RecordingNativeLibrary library = new();
 
-    public MonitorTests()
-    {
-        MonitoringAndroidBinding.Reset();
-        NativeLibraries.Register(MonitoringAndroidBinding.ClassName, library);
-    }
+    public MonitorTests() => NativeLibraries.Register(MonitoringAndroidBinding.ClassName, library);
 
-    public void Dispose()
-    {
-        NativeLibraries.Unregister(MonitoringAndroidBinding.ClassName);
-        MonitoringAndroidBinding.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     public static TheoryData<Dictionary<string, string>?, Dictionary<string, string>, Dictionary<string, string>> Overlays => new()
     {
@@ -68,11 +61,11 @@ public sealed class MonitorTests : IDisposable
     [Fact]
     public void Each_run_writes_into_its_own_data_folder()
     {
-        NativeLibraries.Register(MonitoringAndroidBinding.ClassName, new MonitoringWrapper());
         var folders = new List<string>();
         for (var run = 0; run < 2; run++)
         {
             using var host = new HeadlessHost();
+            NativeLibraries.Register(MonitoringAndroidBinding.ClassName, new MonitoringWrapper());
             new Monitor("Run").LogEvent("started");
             folders.Add(host.DataDirectory);
             Assert.Single(File.ReadAllLines(Path.Combine(host.DataDirectory, MonitoringWrapper.FileName)));
@@ -105,7 +98,6 @@ public sealed class MonitorTests : IDisposable
         }
         finally
         {
-            NativeActivity.Current = null;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -15,28 +15,21 @@ public sealed class PlayerProfileTests : IDisposable
     public void ANewIdIsStoredAndAnnouncedOnceWhileEmptyAndRepeatedIdsAreIgnored()
     {
         var announced = new List<string>();
-        void Record(string id) => announced.Add(id);
-        PlayerProfile.PlayerIdChanged += Record;
-        try
+        using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
         {
-            using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
-            {
-                Assert.Equal(string.Empty, PlayerProfile.PlayerId);
-                PlayerProfile.PlayerId = "rider-1";
-                PlayerProfile.PlayerId = "rider-1";
-                PlayerProfile.PlayerId = "";
-            }
-
-            using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
-            {
-                Assert.Equal("rider-1", PlayerProfile.PlayerId);
-                PlayerProfile.PlayerId = "rider-1";
-                Assert.Equal("rider-1", Preferences.GetString("Korv.Core.PlayerProfile.PlayerId"));
-            }
+            PlayerProfile.PlayerIdChanged += announced.Add;
+            Assert.Equal(string.Empty, PlayerProfile.PlayerId);
+            PlayerProfile.PlayerId = "rider-1";
+            PlayerProfile.PlayerId = "rider-1";
+            PlayerProfile.PlayerId = "";
         }
-        finally
+
+        using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
         {
-            PlayerProfile.PlayerIdChanged -= Record;
+            PlayerProfile.PlayerIdChanged += announced.Add;
+            Assert.Equal("rider-1", PlayerProfile.PlayerId);
+            PlayerProfile.PlayerId = "rider-1";
+            Assert.Equal("rider-1", Preferences.GetString("Korv.Core.PlayerProfile.PlayerId"));
         }
 
         Assert.Equal(["rider-1"], announced);

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Native;
+using Game.Tests.Services.Time;
 using Korv;
 using Korv.Core;
 using Korv.Modules;
@@ -12,21 +13,12 @@ public sealed class NotificationsTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
 
-    private readonly PlatformHost platform = new();
+    private readonly PlatformHost platform = new(new ScriptedClock(() => Now));
     private readonly RecordingNativeLibrary native = new();
 
-    public NotificationsTests()
-    {
-        AppDateTime.DeviceUtcNow = () => Now;
-        NativeLibraries.Register(Notifications.ClassName, native);
-    }
+    public NotificationsTests() => NativeLibraries.Register(Notifications.ClassName, native);
 
-    public void Dispose()
-    {
-        platform.Dispose();
-        NativeLibraries.Unregister(Notifications.ClassName);
-        AppDateTime.DeviceUtcNow = () => DateTime.UtcNow;
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void Starting_clears_and_schedules_one_retention_reminder_per_day_of_the_list()

@@ -13,16 +13,15 @@ namespace Game.Tests.App.Modules;
 /// </summary>
 internal sealed class PlatformHost : IDisposable
 {
-    public PlatformHost()
+    public PlatformHost(TimeProvider? clock = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HostOptions { Clock = clock ?? TimeProvider.System });
         Resources.Register("Settings/" + nameof(AppDateTimeData), new AppDateTimeData
         {
             NtpServers = ["127.0.0.1"],
             NtpPort = 9,
             TimeServiceUrl = "https://127.0.0.1:9",
         });
-        MonitoringAndroidBinding.Reset();
         NativeLibraries.Register(MonitoringAndroidBinding.ClassName, Monitoring);
     }
 
@@ -40,10 +39,5 @@ internal sealed class PlatformHost : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        NativeLibraries.Unregister(MonitoringAndroidBinding.ClassName);
-        MonitoringAndroidBinding.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

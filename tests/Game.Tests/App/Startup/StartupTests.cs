@@ -16,22 +16,13 @@ public sealed class StartupTests : IDisposable
     public void TheFirstLaunchMakesThePlayerAndAnnouncesItsIdOnceAndEveryLaunchOpensTheMainMenu()
     {
         var announced = new List<string>();
-        void Record(string id) => announced.Add(id);
-        PlayerProfile.PlayerIdChanged += Record;
-        try
-        {
-            var first = Launch();
-            var second = Launch();
+        var first = Launch(announced);
+        var second = Launch(announced);
 
-            Assert.Equal(first.PlayerId, second.PlayerId);
-            Assert.Equal([first.PlayerId], announced);
-            Assert.All(new[] { first, second }, run => Assert.Equal(Torqel2.Startup.NextScene, run.Scene));
-            Assert.Contains("[DEBUG] userId: " + first.PlayerId + "  || name: ", first.Log);
-        }
-        finally
-        {
-            PlayerProfile.PlayerIdChanged -= Record;
-        }
+        Assert.Equal(first.PlayerId, second.PlayerId);
+        Assert.Equal([first.PlayerId], announced);
+        Assert.All(new[] { first, second }, run => Assert.Equal(Torqel2.Startup.NextScene, run.Scene));
+        Assert.Contains("[DEBUG] userId: " + first.PlayerId + "  || name: ", first.Log);
     }
 
     [Fact]
@@ -49,9 +40,10 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(4, reminders.Select(r => r.Title).Distinct().Count());
     }
 
-    private (string PlayerId, string Scene, string Log) Launch()
+    private (string PlayerId, string Scene, string Log) Launch(List<string> announced)
     {
         using var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder });
+        PlayerProfile.PlayerIdChanged += announced.Add;
         host.Start(new GameEntry());
         if (!Scenes.IsRegistered(Torqel2.Startup.NextScene)) Scenes.Register(Torqel2.Startup.NextScene, () => { });
         Assert.Equal(StartupScene.Name, Scenes.ActiveSceneName);

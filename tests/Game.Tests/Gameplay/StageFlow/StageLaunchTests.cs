@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Hosting;
 using Game.Tests.Gameplay;
+using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
@@ -10,11 +11,19 @@ namespace Game.Tests.Gameplay.StageFlow;
 public class StageLaunchTests
 {
     [Theory]
-    [InlineData(new[] { "--stage", "desert-2" }, "desert-2")]
-    [InlineData(new[] { "--size", "1280x720", "--stage=desert-1" }, "desert-1")]
-    [InlineData(new[] { "--stage" }, "")]
-    [InlineData(new[] { "--track", "x" }, null)]
-    public void TheOptionNamesTheGroup(string[] args, string? expected) => Assert.Equal(expected, StageLaunch.StageArgument(args));
+    [InlineData(new[] { "--stage", "desert-2" }, GameplayScene.Name, "desert-2")]
+    [InlineData(new[] { "--size", "1280x720", "--stage=desert-1" }, GameplayScene.Name, "desert-1")]
+    [InlineData(new[] { "--stage", "no-such-group" }, StartupScene.Name, "")]
+    [InlineData(new[] { "--track", "desert-1-1" }, FreePlayScene.Name, "")]
+    public void TheGameOpensTheSceneItsCommandLineAsksFor(string[] args, string scene, string group)
+    {
+        var commandLine = CommandLine.Parse(args, [.. HostOptions.CommandLineOptions, .. GameEntry.CommandLineOptions]);
+        using var host = new HeadlessHost(new HostOptions { CommandLine = commandLine });
+
+        host.Start(new GameEntry());
+
+        Assert.Equal((scene, group), (Scenes.ActiveSceneName, GameplayStaticData.StageGroupName));
+    }
 
     [Fact]
     public void AKnownGroupIsHandedOverWithItsTracksAndAnUnknownOneChangesNothing()

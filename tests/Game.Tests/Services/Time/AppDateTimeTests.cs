@@ -14,14 +14,14 @@ public sealed class AppDateTimeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly PlatformHost platform = new();
+    private readonly PlatformHost platform;
     private readonly LoopbackHttpsServer timeService = new(TestCertificates.Server);
     private DateTime device = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
     private DateTime boot = new(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
 
     public AppDateTimeTests()
     {
-        AppDateTime.DeviceUtcNow = () => device;
+        platform = new PlatformHost(new ScriptedClock(() => device));
         NativeLibraries.Register(BootTimePlugin.ClassName,
             new RecordingNativeLibrary().Answer("getSystemBootTime", _ => (long)(boot - BootTimePlugin.Epoch).TotalMilliseconds));
         SecureNetworking.UseCertificates(new SecureNetworkingCertificates([TestCertificates.PublicOnly(TestCertificates.Server)], TestCertificates.Client));
@@ -32,9 +32,6 @@ public sealed class AppDateTimeTests : IDisposable
     {
         platform.Dispose();
         timeService.Dispose();
-        AppDateTime.DeviceUtcNow = () => DateTime.UtcNow;
-        NativeLibraries.Unregister(BootTimePlugin.ClassName);
-        SecureNetworking.UseCertificates(null);
     }
 
     [Fact]

@@ -1,0 +1,4 @@
+namespace Engine.Hosting;
+
+/// <summary>One option a program takes: a flag (no <see cref="ValueName"/>) or an option with a value, and what it does.</summary>
+public sealed record CommandLineOption(string Name, string? ValueName, string Help);
