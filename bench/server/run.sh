@@ -4,7 +4,8 @@
 # a first submit round fills with 10,000 players. Prints requests per second and p99 beside the goals.
 #   bench/server/run.sh               SQLite in a temporary folder
 #   bench/server/run.sh --postgres    a throwaway PostgreSQL cluster (or TORQEL2_TEST_POSTGRES)
-# DURATION (seconds, default 10), CONNECTIONS (64) and THREADS (wrk threads, 4) change the run.
+# DURATION (seconds measured, default 10), WARMUP (seconds before each, 8), CONNECTIONS (64) and THREADS (wrk
+# threads, 4) change the run.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 here=bench/server
@@ -60,12 +61,15 @@ measure() { # wrk arguments... -> "requests/s p99-ms server-CPU-us-per-request e
   echo "$rps $p99 $cpu ${errors:-none}"
 }
 
-echo "Seeding $board with 10,000 players..."
-THREADS=$threads BOARD=$board wrk -t"$threads" -c"$connections" -d3s -s "$here/submit.lua" "$url" >/dev/null
+# Each route runs a while before it is measured, so the measured run sees the code the runtime settled on.
+warm() { THREADS=$threads BOARD=$board wrk -t"$threads" -c"$connections" -d"${WARMUP:-8}s" "$@" >/dev/null; }
+
+echo "Seeding $board with 10,000 players and warming up..."
+warm -s "$here/submit.lua" "$url"
 players=$(curl -fs "$url/stevra/get-top/$board" | grep -o '"rank"' | wc -l)
 [ "$players" -eq 100 ] || { echo "the board holds $players rows after seeding, not 100"; exit 1; }
-
 read -r submit_rps submit_p99 submit_cpu submit_errors < <(measure -s "$here/submit.lua" "$url")
+warm "$url/stevra/get-top/$board"
 read -r top_rps top_p99 top_cpu top_errors < <(measure "$url/stevra/get-top/$board")
 
 printf '%s, %s connections, %s s each (wrk, loopback, Release)\n' "$store" "$connections" "$duration"
