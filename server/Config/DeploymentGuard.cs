@@ -38,7 +38,7 @@ public static class DeploymentGuard
             if (configuration[setting] is { Length: > 0 } password && developmentPasswords.Contains(TextHash(password)))
                 problems.Add($"the {what} ({setting}) is the development one");
         }
-        foreach (var url in (configuration["urls"] ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var url in ListenUrls(configuration))
         {
             if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !IsLoopback(url))
                 problems.Add($"{url} would carry player keys in the clear (serve plain HTTP on loopback only)");
@@ -48,6 +48,15 @@ public static class DeploymentGuard
             throw new DeploymentException("The backend does not start in Production: " + string.Join("; ", problems) +
                 ". Make the deployment's own keys and passwords with scripts/make-certificates.sh --new.");
         }
+    }
+
+    /// <summary>Every address the server is told to listen on: <c>Urls</c>, <c>HTTP_PORTS</c> (all addresses) and Kestrel's endpoints.</summary>
+    private static IEnumerable<string> ListenUrls(IConfiguration configuration)
+    {
+        var lists = new[] { configuration["urls"] }
+            .Concat((configuration["http_ports"] ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries).Select(port => $"http://*:{port.Trim()}"))
+            .Concat(configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(endpoint => endpoint["Url"]));
+        return lists.SelectMany(list => (list ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     internal static bool IsLoopback(string url)

@@ -25,13 +25,16 @@ public sealed class DeploymentTests : IDisposable
     [Fact]
     public void Production_refuses_the_development_keys_and_passwords_and_plain_http_off_loopback()
     {
-        var refusal = Assert.Throws<DeploymentException>(() => Create("Production", "http://0.0.0.0:0;https://127.0.0.1:0", []));
+        var refusal = Assert.Throws<DeploymentException>(() => Create("Production", "http://0.0.0.0:0;https://127.0.0.1:0",
+            ["--http_ports", "8080", "--Kestrel:Endpoints:Open:Url", "http://10.0.0.5:80"]));
 
         Assert.Contains("the server key", refusal.Message);
         Assert.Contains("the client authority", refusal.Message);
         Assert.Contains("Https:CertificatePassword", refusal.Message);
         Assert.Contains("ConfigService:Password", refusal.Message);
         Assert.Contains("http://0.0.0.0:0 would carry player keys in the clear", refusal.Message);
+        Assert.Contains("http://*:8080 would carry", refusal.Message);
+        Assert.Contains("http://10.0.0.5:80 would carry", refusal.Message);
         Assert.Contains("make-certificates.sh --new", refusal.Message);
     }
 
