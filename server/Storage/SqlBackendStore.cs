@@ -118,7 +118,7 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         WriteAsync(async (session, cancellation) =>
         {
             var now = Now();
-            if (!await ClaimAsync(session, userId, keyHash, now, cancellation))
+            if (!(await ClaimAsync(session, userId, keyHash, now, cancellation)).Matched)
                 return WriteOutcome<string>.WrongKey;
             await session.ExecuteAsync("UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user", cancellation,
                 ("@name", name), ("@now", now), ("@user", userId));
@@ -131,10 +131,11 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         {
             var now = Now();
             var (user, board) = (submission.UserId, submission.Leaderboard);
-            if (!await ClaimAsync(session, user, submission.KeyHash, now, cancellation))
+            var (matched, unnamed) = await ClaimAsync(session, user, submission.KeyHash, now, cancellation);
+            if (!matched)
                 return WriteOutcome<int>.WrongKey;
             // A renamed player keeps the name the rename stored; the name sent with a score only fills a gap.
-            if (submission.Name is not null && await session.ExecuteAsync(
+            if (submission.Name is not null && unnamed && await session.ExecuteAsync(
                     "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user AND name IS NULL", cancellation,
                     ("@name", submission.Name), ("@now", now), ("@user", user)) > 0)
                 await session.ExecuteAsync(TouchPlayerBoardsSql, cancellation, ("@user", user));
@@ -190,11 +191,14 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
 
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    /// <summary>Binds a new player id to the key hash, or checks the hash an existing id was bound to.</summary>
-    private static async Task<bool> ClaimAsync(SqlSession session, string userId, string keyHash, long now, CancellationToken cancellation)
+    /// <summary>
+    /// Binds a new player id to the key hash, or checks the hash an existing id was bound to; also tells whether the
+    /// player has no name yet.
+    /// </summary>
+    private static async Task<(bool Matched, bool Unnamed)> ClaimAsync(SqlSession session, string userId, string keyHash, long now,
+        CancellationToken cancellation)
     {
-        const string storedKey = "SELECT key_hash FROM players WHERE user_id = @user";
-        var stored = (string?)await session.ScalarAsync(storedKey, cancellation, ("@user", userId));
+        var stored = await StoredKeyAsync(session, userId, cancellation);
         if (stored is null)
         {
             await session.ExecuteAsync(
@@ -202,10 +206,18 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
                 INSERT INTO players (user_id, key_hash, name, created_at, updated_at) VALUES (@user, @key, NULL, @now, @now)
                 ON CONFLICT (user_id) DO NOTHING
                 """, cancellation, ("@user", userId), ("@key", keyHash), ("@now", now));
-            stored = (string?)await session.ScalarAsync(storedKey, cancellation, ("@user", userId));
+            stored = await StoredKeyAsync(session, userId, cancellation);
         }
-        return stored is not null && CryptographicOperations.FixedTimeEquals(
-            Encoding.ASCII.GetBytes(stored), Encoding.ASCII.GetBytes(keyHash));
+        var matched = stored is not null && CryptographicOperations.FixedTimeEquals(
+            Encoding.ASCII.GetBytes(stored.Value.KeyHash), Encoding.ASCII.GetBytes(keyHash));
+        return (matched, stored?.Unnamed ?? false);
+    }
+
+    private static async Task<(string KeyHash, bool Unnamed)?> StoredKeyAsync(SqlSession session, string userId, CancellationToken cancellation)
+    {
+        var rows = await session.ReadAsync("SELECT key_hash, name IS NULL FROM players WHERE user_id = @user",
+            r => (r.GetString(0), Convert.ToBoolean(r.GetValue(1))), cancellation, ("@user", userId));
+        return rows.Count == 0 ? null : rows[0];
     }
 
     /// <summary>Whether the player's new row ranks among the rows a top list shows.</summary>
