@@ -77,14 +77,16 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         ORDER BY place
         """;
 
-    // The last row of the ready top list; a new best at or before it changes that list.
-    private const string TopCutoffSql = """
-        SELECT score, achieved_at FROM scores WHERE board = @board
-        ORDER BY score DESC, achieved_at, user_id LIMIT 1 OFFSET @last
+    // A new best at or before the last row of the ready top list (or on a board shorter than it) changes that list.
+    // A tie with that row counts as reaching it: telling the two apart would need the database's order of ids.
+    private const string TouchBoardIfReachedSql = """
+        WITH last AS (SELECT score, achieved_at FROM scores WHERE board = @board
+                      ORDER BY score DESC, achieved_at, user_id LIMIT 1 OFFSET @last)
+        INSERT INTO boards (board, version)
+        SELECT @board, 1 WHERE NOT EXISTS (SELECT 1 FROM last)
+            OR EXISTS (SELECT 1 FROM last WHERE @score > last.score OR (@score = last.score AND @now <= last.achieved_at))
+        ON CONFLICT (board) DO UPDATE SET version = boards.version + 1
         """;
-
-    private const string TouchBoardSql =
-        "INSERT INTO boards (board, version) VALUES (@board, 1) ON CONFLICT (board) DO UPDATE SET version = boards.version + 1";
 
     private const string TouchPlayerBoardsSql =
         "UPDATE boards SET version = version + 1 WHERE board IN (SELECT board FROM scores WHERE user_id = @user)";
@@ -152,8 +154,8 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
                     cancellation, ("@board", board), ("@user", user));
                 return new WriteOutcome<int>(true, Convert.ToInt32(kept));
             }
-            if (await ReachesTopAsync(session, board, submission.Score, now, cancellation))
-                await session.ExecuteAsync(TouchBoardSql, cancellation, ("@board", board));
+            await session.ExecuteAsync(TouchBoardIfReachedSql, cancellation,
+                ("@board", board), ("@last", (long)(ReadyTopRows - 1)), ("@score", (long)submission.Score), ("@now", now));
             return new WriteOutcome<int>(true, submission.Score);
         }, cancellation);
 
@@ -218,20 +220,6 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         var rows = await session.ReadAsync("SELECT key_hash, name IS NULL FROM players WHERE user_id = @user",
             r => (r.GetString(0), Convert.ToBoolean(r.GetValue(1))), cancellation, ("@user", userId));
         return rows.Count == 0 ? null : rows[0];
-    }
-
-    /// <summary>Whether the player's new row ranks among the rows a top list shows.</summary>
-    private static async Task<bool> ReachesTopAsync(SqlSession session, string board, int score, long achievedAt,
-        CancellationToken cancellation)
-    {
-        var cutoff = await session.ReadAsync(TopCutoffSql,
-            r => (Score: Convert.ToInt64(r.GetValue(0)), AchievedAt: Convert.ToInt64(r.GetValue(1))),
-            cancellation, ("@board", board), ("@last", (long)(ReadyTopRows - 1)));
-        if (cutoff.Count == 0)
-            return true;
-        // A tie with the last row counts as reaching it: the database, not this code, orders ids.
-        var last = cutoff[0];
-        return score != last.Score ? score > last.Score : achievedAt <= last.AchievedAt;
     }
 
     private static RankedMember ReadMember(System.Data.Common.DbDataReader reader) =>
