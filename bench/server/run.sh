@@ -30,7 +30,7 @@ trap cleanup EXIT
 
 port=$((20000 + RANDOM % 20000))
 url="http://127.0.0.1:$port"
-storage=(--Storage:SqlitePath "$work/backend.db")
+storage=(--Storage:SqlitePath "${SQLITE_FOLDER:-$work}/backend-$port.db")
 store="SQLite"
 if [ "${1:-}" = "--postgres" ]; then
   storage=(--ConnectionStrings:Postgres "$TORQEL2_TEST_POSTGRES")

@@ -22,13 +22,12 @@ public sealed class BatchedWriter : IAsyncDisposable
         loop = Task.Run(RunAsync);
     }
 
-    public async Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation)
-    {
-        var write = new Write<T>(work, cancellation);
-        if (!queue.Writer.TryWrite(write))
-            throw new ObjectDisposedException(nameof(BatchedWriter));
-        return await write.Task.WaitAsync(cancellation);
-    }
+    public Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) =>
+        EnqueueAsync(new Write<T>(work, alone: false, cancellation));
+
+    /// <summary>Runs <paramref name="work"/> between two batches, outside any transaction (upkeep such as a checkpoint).</summary>
+    public Task<T> RunAloneAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) =>
+        EnqueueAsync(new Write<T>(work, alone: true, cancellation));
 
     /// <summary>Answers what is queued, then closes the session.</summary>
     public async ValueTask DisposeAsync()
@@ -38,16 +37,28 @@ public sealed class BatchedWriter : IAsyncDisposable
         await session.DisposeAsync();
     }
 
+    private async Task<T> EnqueueAsync<T>(Write<T> write)
+    {
+        if (!queue.Writer.TryWrite(write))
+            throw new ObjectDisposedException(nameof(BatchedWriter));
+        return await write.Task.WaitAsync(write.Cancellation);
+    }
+
     private async Task RunAsync()
     {
         var batch = new List<Write>(MaxBatch);
         while (await queue.Reader.WaitToReadAsync())
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var write))
+            if (queue.Reader.TryPeek(out var first) && first.Alone && queue.Reader.TryRead(out first))
             {
-                if (!write.Cancellation.IsCancellationRequested)
-                    batch.Add(write);
+                await RunAloneAsync(first);
+                continue;
+            }
+            batch.Clear();
+            while (batch.Count < MaxBatch && queue.Reader.TryPeek(out var next) && !next.Alone && queue.Reader.TryRead(out next))
+            {
+                if (!next.Cancellation.IsCancellationRequested)
+                    batch.Add(next);
             }
             if (batch.Count == 0)
                 continue;
@@ -56,6 +67,19 @@ public sealed class BatchedWriter : IAsyncDisposable
                 foreach (var write in batch)
                     await TryRunAsync([write]);
             }
+        }
+    }
+
+    private async Task RunAloneAsync(Write write)
+    {
+        try
+        {
+            await write.RunAsync(session);
+            write.Answer();
+        }
+        catch (Exception e)
+        {
+            write.Fail(e);
         }
     }
 
@@ -85,8 +109,10 @@ public sealed class BatchedWriter : IAsyncDisposable
         return true;
     }
 
-    private abstract class Write(CancellationToken cancellation)
+    private abstract class Write(bool alone, CancellationToken cancellation)
     {
+        public bool Alone { get; } = alone;
+
         public CancellationToken Cancellation { get; } = cancellation;
 
         public abstract Task RunAsync(SqlSession session);
@@ -96,7 +122,8 @@ public sealed class BatchedWriter : IAsyncDisposable
         public abstract void Fail(Exception error);
     }
 
-    private sealed class Write<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) : Write(cancellation)
+    private sealed class Write<T>(Func<SqlSession, CancellationToken, Task<T>> work, bool alone, CancellationToken cancellation)
+        : Write(alone, cancellation)
     {
         private readonly TaskCompletionSource<T> answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T result = default!;

@@ -5,17 +5,25 @@ namespace Torqel2.Server.Storage;
 
 /// <summary>
 /// The default store: one SQLite file in write-ahead mode. Writes queue for one long-lived connection whose
-/// statements stay prepared, and commit in groups; reads take connections of their own, kept open between reads, and never wait for a write. With the write-ahead
-/// log, synchronous NORMAL keeps every committed write across a crash of the process (kill -9 included);
-/// a power cut may lose the last commits but never damages the file.
+/// statements stay prepared, and commit in groups; reads take connections of their own, kept open between reads,
+/// and never wait for a write. With the write-ahead log, synchronous NORMAL keeps every committed write across a
+/// crash of the process (kill -9 included); a power cut may lose the last commits but never damages the file.
+/// The log is copied into the file by a loop of its own, so no commit waits for the disk to flush.
 /// </summary>
 public sealed class SqliteBackendStore : SqlBackendStore
 {
     private const int MaxIdleReaders = 64;
+    private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
+
+    // Past this the writer copies the rest of the log itself between two batches, so the log starts over.
+    private const long RestartLogAtBytes = 64L * 1024 * 1024;
 
     private readonly string connectionString;
+    private readonly string logPath;
     private readonly BatchedWriter writer;
     private readonly ConcurrentBag<SqlSession> idleReaders = new();
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task checkpoints;
     private volatile bool disposed;
 
     public SqliteBackendStore(string path, TimeProvider clock) : base(clock)
@@ -31,7 +39,9 @@ public sealed class SqliteBackendStore : SqlBackendStore
             DefaultTimeout = 10,
         };
         connectionString = settings.ToString();
+        logPath = Path.GetFullPath(path) + "-wal";
         writer = new BatchedWriter(OpenWriter(settings));
+        checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
     /// <summary>Readers are kept open between reads, with their statements prepared, up to a bound.</summary>
@@ -58,6 +68,9 @@ public sealed class SqliteBackendStore : SqlBackendStore
     public override async ValueTask DisposeAsync()
     {
         disposed = true;
+        await stopping.CancelAsync();
+        await checkpoints;
+        stopping.Dispose();
         while (idleReaders.TryTake(out var reader))
             await reader.CloseAsync();
         await writer.DisposeAsync();
@@ -73,9 +86,38 @@ public sealed class SqliteBackendStore : SqlBackendStore
         connection.Open();
         using (var setup = connection.CreateCommand())
         {
-            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL";
+            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0";
             setup.ExecuteNonQuery();
         }
         return new SqlSession(connection, keepCommands: true);
+    }
+
+    /// <summary>
+    /// A passive checkpoint beside the writer and the readers copies the log into the file without blocking either.
+    /// Under a steady stream of writes it never reaches the log's end, so a log grown past a bound is finished by the
+    /// writer itself between two batches; the flush it waits for is then small.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        const string checkpoint = "PRAGMA wal_checkpoint(PASSIVE)";
+        while (!stopping.IsCancellationRequested)
+        {
+            try
+            {
+                await Task.Delay(CheckpointEvery, stopping.Token);
+                await using (var session = await OpenReadAsync(stopping.Token))
+                    await session.ScalarAsync(checkpoint, stopping.Token);
+                if (File.Exists(logPath) && new FileInfo(logPath).Length > RestartLogAtBytes)
+                    await writer.RunAloneAsync((session, token) => session.ScalarAsync(checkpoint, token), stopping.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (SqliteException)
+            {
+                // The next round tries again; until then the log only grows.
+            }
+        }
     }
 }
