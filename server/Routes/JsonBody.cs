@@ -21,13 +21,9 @@ public static class JsonBody
             using var document = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 return (default, Envelope.Refuse(ReplyCodes.BadRequest, "The request body must be a JSON object."));
+            // A client bug or a probe, not a server fault: refused like any bad body, so the request log's one line says it.
             if (!IsText(document.RootElement))
-            {
-                // A client bug or a probe, not a server fault: one line, no stack trace.
-                request.HttpContext.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Torqel2.Server")
-                    .LogWarning("Refused {Method} {Path}: a string in the body is not valid UTF-8 text", request.Method, request.Path);
                 return (default, Envelope.Refuse(ReplyCodes.BadRequest, NotTextMessage));
-            }
             return (document.RootElement.Clone(), null);
         }
         catch (JsonException)

@@ -44,14 +44,19 @@ public sealed class RequestShapeTests
     {
         var lines = new List<string>();
         await using var backend = await RunningBackend.StartAsync(lines.Add);
+        int before = lines.Count;
 
         var reply = await backend.PostRawAsync(route, new ByteArrayContent(body), RunningBackend.KeyOf("p"));
+        // The request's line is written once the reply has gone out.
+        SpinWait.SpinUntil(() => lines.Count > before, TimeSpan.FromSeconds(5));
+        var written = lines.Skip(before).ToList();
         var after = await backend.SubmitAsync("p", 3, "b", "Kim");
 
         Assert.Equal((HttpStatusCode.OK, "RP-400"), (reply.Status, reply.Code));
         Assert.Equal("RP-200", after.Code);
-        var line = Assert.Single(lines);
+        var line = Assert.Single(written);
         Assert.Contains(route, line);
+        Assert.Contains("RP-400", line);
         Assert.DoesNotContain("   at ", line);
     }
 

@@ -33,7 +33,7 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public static Task<RunningBackend> StartAsync() => StartWithStoreAsync("sqlite");
 
-    /// <summary>A backend whose log lines of warning and above, exception included, go to <paramref name="logLine"/>.</summary>
+    /// <summary>A backend whose log lines of information and above, exception included, go to <paramref name="logLine"/>.</summary>
     public static async Task<RunningBackend> StartAsync(Action<string> logLine) =>
         await StartAsync(await TestDatabase.CreateAsync("sqlite"), logLine: logLine);
 
@@ -54,7 +54,7 @@ public sealed class RunningBackend : IAsyncDisposable
             builder =>
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);
-                builder.Logging.SetMinimumLevel(LogLevel.Warning);
+                builder.Logging.SetMinimumLevel(logLine is null ? LogLevel.Warning : LogLevel.Information);
                 if (logLine is not null)
                     builder.Logging.AddProvider(new LineLogger(logLine));
             });
@@ -111,7 +111,7 @@ public sealed class RunningBackend : IAsyncDisposable
     {
         public ILogger CreateLogger(string categoryName) => this;
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Warning;
+        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
             if (IsEnabled(logLevel))

@@ -35,6 +35,7 @@ public sealed class DamagedInputTests : IDisposable
         { "preferences: missing, the backup whole", StorageNotices.RestoredTitle },
         { "preferences: both files damaged", "Your name and player id were kept" },
         { "preferences: damaged, no backup", "Your name and player id were kept" },
+        { "data box: its stored text no longer fits", StorageNotices.PartUnreadableTitle },
         { "replay file: a name length in a bad 7-bit form", "This replay cannot be played" },
         { "replay file: a rect beyond float range", "This replay cannot be played" },
         { "replay file: cut short", "This replay cannot be played" },
@@ -51,6 +52,7 @@ public sealed class DamagedInputTests : IDisposable
             "preferences" => Preferences(damage),
             "replay file" => ReplayFileCase(damage),
             "best run" => BestRun(),
+            "data box" => DataBox(),
             _ => await BackendReply(),
         };
 
@@ -157,6 +159,21 @@ public sealed class DamagedInputTests : IDisposable
         host.Step(10);
         var lost = File.ReadAllBytes(path).SequenceEqual(bytes) ? new List<string>() : ["the replay file"];
         return new Ending(Scenes.ActiveSceneName == ReplayScene.Name, Shown(), lost);
+    }
+
+    private Ending DataBox()
+    {
+        PlayWithProgress();
+        const string damaged = "{\"stageStars\":[{\"name\":\"desert-1\",\"stars\":\"three\"}]}";
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = folder, ThrowComponentErrors = false }))
+        {
+            Engine.Preferences.SetString(PlayerProgressBox.ID, damaged);
+            Engine.Preferences.Flush();
+        }
+        using var game = Launch();
+        var told = Shown();
+        var lost = Engine.Preferences.GetString(PlayerProgressBox.ID + BaseGenericDataBox.DAMAGED_KEY_SUFFIX) == damaged ? new List<string>() : ["the damaged text"];
+        return new Ending(Scenes.ActiveSceneName == GameEntry.MainMenuScene, told, lost);
     }
 
     private Ending BestRun()

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Data;
 using Korv;
+using Lattix.Core;
 using Torqel2.UI;
 
 namespace Torqel2;
@@ -15,6 +16,7 @@ public sealed class StorageNotices : AutoCreateManager<StorageNotices>
     public const string UnreadableTitle = "Your progress could not be read";
     public const string NotSavingTitle = "Progress is not being saved";
     public const string SavingAgainTitle = "Progress is saved again";
+    public const string PartUnreadableTitle = "Part of your progress could not be read";
     private const float LongSeconds = 12f;
 
     private bool saveFailing;
@@ -35,12 +37,18 @@ public sealed class StorageNotices : AutoCreateManager<StorageNotices>
 
     protected override void OnSingletonCreate()
     {
+        BaseGenericDataBox.DamagedTextKept += OnDamagedTextKept;
         var identityKept = PlayerIdentityFile.Read() is { UserId.Length: > 0 };
         if (LoadNotice(Preferences.LoadOutcome, identityKept, App.DataDirectory) is { } notice)
         {
             NoticeBoard.Show(notice);
         }
     }
+
+    protected override void OnSingletonDestroy() => BaseGenericDataBox.DamagedTextKept -= OnDamagedTextKept;
+
+    private static void OnDamagedTextKept(string _, string key) => NoticeBoard.Show(new Notice(PartUnreadableTitle,
+        $"That part starts afresh; what could not be read is kept in preferences.json as \"{key}\".", NoticeTone.Warning, LongSeconds));
 
     protected override void OnUpdate()
     {

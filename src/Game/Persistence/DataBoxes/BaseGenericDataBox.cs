@@ -26,6 +26,9 @@ public abstract class BaseGenericDataBox
 
     public event Action? DataUpdated;
 
+    /// <summary>A stored text that could not be read was kept aside (box id, key it is kept under) before the default replaced it.</summary>
+    public static event Action<string, string>? DamagedTextKept;
+
     public string Id => id;
 
     public IData GenericData
@@ -148,6 +151,7 @@ public abstract class BaseGenericDataBox
         Preferences.SetString(key, text);
         Preferences.Flush();
         Log.Warning($"BaseGenericDataBox kept the unreadable text of \"{id}\" under \"{key}\".");
+        DamagedTextKept?.Invoke(id, key);
     }
 
     private void SaveData()
