@@ -12,13 +12,16 @@ public sealed class ReaderFuzzTests(FuzzFixture fixture)
 {
     private const int Budget = 400;
 
+    /// <summary>Only a read that never ends fails here: a shared, loaded machine makes any tighter limit a timing test.</summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(30);
+
     public static TheoryData<string> Readers => [.. ReaderCatalog.Names()];
 
     [Theory]
     [MemberData(nameof(Readers))]
     public void A_reader_never_throws_hangs_or_blows_up_on_mutated_real_inputs(string name)
     {
-        var report = FuzzRunner.Run(fixture.Reader(name), new FuzzSettings { Inputs = Budget, Seed = 19, Threads = 2 });
+        var report = FuzzRunner.Run(fixture.Reader(name), new FuzzSettings { Inputs = Budget, Seed = 19, Threads = 2, TimeLimit = HangLimit });
 
         Assert.True(report.Clean, string.Join("\n", [report.ToString(), .. report.Examples.Select(e => e.Detail)]));
         Assert.Equal(Budget, report.Inputs);
