@@ -5,9 +5,18 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
-internal sealed class InputReader
+/// <summary>
+/// Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame. Keys and mouse
+/// buttons pressed and released between two frames (a quick tap, a touchpad click) still count, held for one frame.
+/// </summary>
+internal sealed class InputReader : IDisposable
 {
+    private static readonly (MouseButton Engine, Raylib_cs.MouseButton Window, int X)[] MouseButtons =
+    [
+        (MouseButton.Left, Raylib_cs.MouseButton.Left, 1), (MouseButton.Middle, Raylib_cs.MouseButton.Middle, 2),
+        (MouseButton.Right, Raylib_cs.MouseButton.Right, 3),
+    ];
+
     private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Pad)[] Buttons =
     [
         (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
@@ -22,6 +31,9 @@ internal sealed class InputReader
     private readonly LeanInput lean = new();
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder typed = new();
+    private readonly MissedPresses[] missedPresses = [new(), new(), new()];
+    private X11RawButtons? rawButtons;
+    private bool rawButtonsOpened;
 
     public void Read(InputState input, int screenHeight, float deltaTime)
     {
@@ -58,9 +70,7 @@ internal sealed class InputReader
 
         var mouse = RL.GetMousePosition();
         input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y));
-        input.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        ReadMouseButtons(input, mouse);
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {
@@ -87,5 +97,32 @@ internal sealed class InputReader
             }
         }
         input.SetAcceleration(lean.Update(keys[(int)Key.Left], keys[(int)Key.Right], stickX, deltaTime));
+    }
+
+    public void Dispose() => rawButtons?.Dispose();
+
+    /// <summary>
+    /// The held buttons, plus the presses the window library lost: the window system's raw reports count when the
+    /// window has the focus and the pointer is over it.
+    /// </summary>
+    private void ReadMouseButtons(InputState input, Vector2 mouse)
+    {
+        if (!rawButtonsOpened)
+        {
+            rawButtonsOpened = true;
+            rawButtons = X11RawButtons.Open();
+        }
+        rawButtons?.Read();
+        var over = rawButtons is not null && RL.IsWindowFocused()
+            && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
+        for (var i = 0; i < MouseButtons.Length; i++)
+        {
+            var (button, window, x) = MouseButtons[i];
+            input.SetMouseButton(button, RL.IsMouseButtonDown(window));
+            if (missedPresses[i].Update(over ? rawButtons!.Presses(x) : 0, RL.IsMouseButtonPressed(window)))
+            {
+                input.PulseMouseButton(button);
+            }
+        }
     }
 }

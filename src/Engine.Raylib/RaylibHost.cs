@@ -75,6 +75,7 @@ public sealed class RaylibHost : HostBase
         finally
         {
             Quit();
+            reader.Dispose();
             audio?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
