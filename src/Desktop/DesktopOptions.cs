@@ -8,7 +8,8 @@ namespace Desktop;
 
 /// <summary>
 /// The window options on the command line: <c>--fullscreen</c>, <c>--size WxH</c>, <c>--screenshot FILE</c> with
-/// <c>--frames N</c> (run N frames, save a PNG, exit), <c>--benchmark</c> (no vsync, for measuring a replay).
+/// <c>--frames N</c> (run N frames, save a PNG, exit), <c>--benchmark</c> (no vsync, for measuring a replay),
+/// <c>--screen-log FILE</c> (the texts on screen, written as they change).
 /// </summary>
 public static class DesktopOptions
 {
@@ -24,6 +25,7 @@ public static class DesktopOptions
         new("--size", "WxH", "the window's size, from 320x240 to 7680x4320 (default 1280x720)"),
         new("--screenshot", "FILE.png", "runs a fixed number of frames, saves the last one and exits"),
         new("--frames", "N", "with --screenshot: how many frames to run (default 60)"),
+        new("--screen-log", "FILE", "writes the texts on screen, with their places, to FILE each time they change"),
         new(HelpOption, null, "lists these options and exits"),
     ];
 
@@ -56,6 +58,14 @@ public static class DesktopOptions
                 return (null, $"--screenshot wants a .png file name, not '{path}'.");
             }
             options = options with { ScreenshotPath = path };
+        }
+        if (commandLine.Value("--screen-log") is { } log)
+        {
+            if (string.IsNullOrWhiteSpace(log))
+            {
+                return (null, "--screen-log wants a file name.");
+            }
+            options = options with { ScreenLogPath = log };
         }
         var frames = 0;
         if (commandLine.Value("--frames") is { } count

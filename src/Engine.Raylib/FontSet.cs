@@ -36,7 +36,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
             return new FontSet([builtIn], [builtIn], ownsFonts: false);
         }
         var boldPath = FontLocator.Find("sans-serif:bold") ?? regularPath;
-        var codepoints = Codepoints();
+        var codepoints = UiGlyphs.Codepoints();
         return new FontSet(LoadSizes(regularPath, codepoints), LoadSizes(boldPath, codepoints), ownsFonts: true);
     }
 
@@ -85,12 +85,6 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         }
         return fonts;
     }
-
-    /// <summary>Latin-1 plus the punctuation and symbols UI texts use.</summary>
-    private static int[] Codepoints() =>
-        Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6])
-            .ToArray();
 
     /// <summary>The same fonts measured in their bold face.</summary>
     private sealed class BoldFace(FontSet fonts) : IFontMetrics

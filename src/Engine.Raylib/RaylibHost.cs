@@ -58,6 +58,7 @@ public sealed class RaylibHost : HostBase
             {
                 ScreenshotPath = window.ScreenshotPath,
                 ScreenshotFrame = Math.Max(1, window.FrameLimit),
+                ScreenLog = window.ScreenLogPath is { } log ? new ScreenLog(log) : null,
             };
             Renderer = renderer;
             if (window.FullScreen || (window.FullScreenPreference is { } key && Preferences.GetInt(key) == 1))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Color = Engine.Rendering.Color;
@@ -18,9 +19,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontSet fonts;
     private BlendMode? blend;
     private RectF? scissor;
+    private readonly HashSet<string> reportedMissing = [];
     private bool screenshotTaken;
 
     public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
+
+    /// <summary>Where the texts on screen are written as they change, if anywhere.</summary>
+    public ScreenLog? ScreenLog { get; set; }
 
     /// <summary>Where to save a PNG of the frame numbered <see cref="ScreenshotFrame"/>, if anywhere.</summary>
     public string? ScreenshotPath { get; set; }
@@ -54,6 +59,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         SetClip(null, map);
         SetBlend(null);
+        ScreenLog?.Write(list, Time.FrameCount);
         if (ScreenshotPath is not null && !screenshotTaken && Time.FrameCount >= ScreenshotFrame)
         {
             SaveScreenshot(ScreenshotPath);
@@ -63,7 +69,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         textures.Sweep();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        ScreenLog?.Dispose();
+    }
 
     private void DrawQuad(QuadDraw quad, ScreenMapper map)
     {
@@ -191,6 +201,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 continue;
             }
+            ReportMissingGlyphs(run.Text);
             var corner = text.TopLeft + new Vector2(run.Offset.X * text.Scale.X, -run.Offset.Y * text.Scale.Y);
             var turned = text.Pivot + Transform.Rotate(corner - text.Pivot, text.Rotation);
             var position = map.ToScreen(text.Layer, turned);
@@ -208,6 +219,18 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 RL.DrawTextPro(font, run.Text, position + new Vector2(offset.X, offset.Y), Vector2.Zero, rotation, pixels, FontSet.Spacing(pixels), Straight(new Color(0f, 0f, 0f, 0.45f * run.Color.A)));
             }
             RL.DrawTextPro(font, run.Text, position, Vector2.Zero, rotation, pixels, FontSet.Spacing(pixels), Straight(run.Color));
+        }
+    }
+
+    /// <summary>Warns once per character the fonts lack, which would show as a placeholder box.</summary>
+    private void ReportMissingGlyphs(string text)
+    {
+        foreach (var missing in UiGlyphs.Missing(text))
+        {
+            if (reportedMissing.Add(missing))
+            {
+                Log.Warning($"The UI font has no glyph for U+{char.ConvertToUtf32(missing, 0):X4} ('{missing}'), drawn in \"{text}\".");
+            }
         }
     }
 

@@ -20,6 +20,9 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh before showing each frame; off for measuring how fast frames draw.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Write the texts on screen here each time they change (see <see cref="ScreenLog"/>); null: not written.</summary>
+    public string? ScreenLogPath { get; init; }
+
     /// <summary>Quit after this many frames (0: run until closed).</summary>
     public int FrameLimit { get; init; }
 }

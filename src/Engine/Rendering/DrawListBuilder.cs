@@ -298,8 +298,9 @@ internal sealed class DrawListBuilder
             Pivot = pivot,
             Bold = label.Bold,
             Shadow = label.Shadow,
+            Frame = label.RectTransform.WorldRect,
         };
-        var bounds = label.RectTransform.WorldRect;
+        var bounds = text.Frame;
         if (clip is null || clip.Value.Overlaps(bounds))
         {
             ui.Add(text);

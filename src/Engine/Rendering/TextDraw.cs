@@ -14,6 +14,9 @@ public sealed record TextDraw : DrawItem
 
     public required IReadOnlyList<PlacedRun> Runs { get; init; }
     public Vector2 TopLeft { get; init; }
+
+    /// <summary>The label's own rectangle on the canvas, which its text is laid out to fit.</summary>
+    public RectF Frame { get; init; }
     public Vector2 Scale { get; init; } = Vector2.One;
     public float Rotation { get; init; }
     public Vector2 Pivot { get; init; }
