@@ -38,6 +38,10 @@ try
         }
         Console.WriteLine(figures.Report());
     }
+    if (host.ExitCode != 0)
+    {
+        return host.ExitCode;
+    }
     if (window.ScreenshotPath is not null && !File.Exists(window.ScreenshotPath))
     {
         Console.Error.WriteLine($"No screenshot was written to {window.ScreenshotPath}.");

@@ -6,6 +6,13 @@ public static class App
     /// <summary>Asks the host to quit at the end of the frame: components get OnQuit, preferences are flushed.</summary>
     public static void Quit() => EngineContext.Current.QuitRequested = true;
 
+    /// <summary>Quits as <see cref="Quit()"/> does, and the program ends with <paramref name="exitCode"/> (not 0: it failed).</summary>
+    public static void Quit(int exitCode)
+    {
+        EngineContext.Current.ExitCode = exitCode;
+        Quit();
+    }
+
     public static bool IsQuitting => EngineContext.Current.IsQuitting;
     public static bool IsPaused => EngineContext.Current.IsPaused;
     public static bool IsHeadless => EngineContext.Current.IsHeadless;

@@ -56,6 +56,7 @@ internal sealed class EngineContext : IDisposable
     public bool IsQuitting { get; set; }
     public bool IsPaused { get; set; }
     public bool QuitRequested { get; set; }
+    public int ExitCode { get; set; }
 
     /// <summary>Opened on first use, so a host that never touches preferences never reads the file.</summary>
     public PreferenceStore Preferences => preferences ??= new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), Logger);

@@ -41,6 +41,9 @@ public abstract class HostBase : IDisposable
 
     public bool IsInFrame { get; private set; }
 
+    /// <summary>What the program should end with: 0 unless the game quit with a failure code.</summary>
+    public int ExitCode => Context.ExitCode;
+
     internal EngineContext Context { get; }
 
     /// <summary>Adds the game's resources, lets it register its scenes, and builds its first scene.</summary>

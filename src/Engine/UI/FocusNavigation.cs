@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// Moves the keyboard and gamepad focus: arrows, the d-pad and the left stick go to the nearest selectable that way
 /// (repeating while held), Tab and Shift+Tab step through them in order, Enter or the gamepad's South button submits
-/// the focused one. Only the topmost canvas with anything to focus takes part, so a popup keeps the focus to itself.
+/// the focused one at once, shown or not, or else the screen's default. Only the topmost canvas with anything to focus
+/// takes part, so a popup keeps the focus to itself.
 /// </summary>
 internal sealed class FocusNavigation
 {
@@ -42,7 +43,7 @@ internal sealed class FocusNavigation
             }
             return (Nearest(current, candidates, direction) ?? current, null);
         }
-        return (null, focusVisible && current is { IsInteractableInHierarchy: true } ? current : null);
+        return (null, current ?? candidates.FirstOrDefault(c => c.IsDefault));
     }
 
     /// <summary>Navigable, interactable selectables of the topmost canvas that has any: a popup keeps the focus to itself.</summary>

@@ -2,7 +2,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A one-line text entry. Clicking it (or Enter while it has the focus) starts editing; typed characters are
-/// appended, Backspace removes the last one, Enter ends the edit and Escape cancels it. The typed text is shown
+/// appended (those the UI's fonts cannot draw are left out), Backspace removes the last one, Enter ends the edit and
+/// Escape cancels it. The typed text is shown
 /// through <see cref="TextComponent"/> without markup, <see cref="Placeholder"/> while it is empty.
 /// </summary>
 public sealed class InputField : Selectable
@@ -29,6 +30,9 @@ public sealed class InputField : Selectable
 
     /// <summary>Raised with the text when editing ends (Enter, or the focus moving away).</summary>
     public event Action<string>? EndEdit;
+
+    /// <summary>Raised with the text when the player ends the edit with Enter, after <see cref="EndEdit"/>.</summary>
+    public event Action<string>? Submitted;
 
     public void ActivateInputField()
     {
@@ -82,7 +86,7 @@ public sealed class InputField : Selectable
         }
         foreach (var c in typed)
         {
-            if (!char.IsControl(c))
+            if (!char.IsControl(c) && UiGlyphs.IsSupported(c))
             {
                 edited += c;
             }
@@ -96,6 +100,7 @@ public sealed class InputField : Selectable
         else if (submit)
         {
             DeactivateInputField();
+            Submitted?.Invoke(text);
         }
     }
 

@@ -17,6 +17,9 @@ public abstract class Selectable : Component
     /// <summary>Reached by keyboard and gamepad focus; switch off for in-game controls that share keys.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>The screen's main action: Enter presses it when nothing on its canvas has the focus.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>The graphic whose look follows the state; the image or label on this object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

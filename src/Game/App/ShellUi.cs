@@ -9,17 +9,25 @@ namespace Torqel2;
 /// <summary>The overlays' building blocks (console, settings): an overlay canvas, panels, texts and buttons in one style.</summary>
 internal static class ShellUi
 {
-    public static readonly Color Backdrop = Color.FromHex("#0B0A10B0");
-    public static readonly Color Panel = Color.FromHex("#1D1A24F2");
+    public static readonly Color Backdrop = Color.FromHex("#0B0A10C8");
+    public static readonly Color Panel = Color.FromHex("#1D1A24");
     public static readonly Color Row = Color.FromHex("#FFFFFF12");
     public static readonly Color ButtonFace = Color.FromHex("#3A4A66");
     public static readonly Color ActiveFace = Palette.Go;
     public static readonly Color Title = Color.FromHex("#F9D962");
 
-    /// <summary>A canvas above the scenes that survives scene loads, hidden until shown, with a dimmed backdrop and a centred panel.</summary>
-    public static (SceneObject Root, RectTransform Panel) Overlay(string name, int sortOrder, Vector2 panelSize)
+    /// <summary>
+    /// A canvas above the scenes that survives scene loads, hidden until shown, with a dimmed backdrop and an opaque
+    /// centred panel; while shown it owns the keys and game time stands still, and "back" calls <paramref name="back"/>.
+    /// </summary>
+    public static (SceneObject Root, RectTransform Panel) Overlay(string name, int sortOrder, Vector2 panelSize, Action back)
     {
         var root = new SceneObject(name, active: false);
+        root.AddComponent<Torqel2.UI.Modal>(m =>
+        {
+            m.back = back;
+            m.holdsTime = true;
+        });
         root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
         root.AddComponent<RectTransform>().Stretch();
         var backdrop = new SceneObject("Backdrop", root.Transform).AddComponent<RectTransform>().Stretch();

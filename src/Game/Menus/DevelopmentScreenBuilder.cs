@@ -37,6 +37,7 @@ internal static class DevelopmentScreenBuilder
         });
 
         var ride = MenuUi.Button("Ride", screen.Transform, "RIDE", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(210f, 90f), MenuUi.Primary, 52f);
+        ride.Button.IsDefault = true;
         var back = MenuUi.Button("Back", screen.Transform, "BACK", new Vector2(0.5f, 0f), new Vector2(360f, 110f), new Vector2(-210f, 90f), MenuUi.Secondary, 52f);
         var menu = screen.SceneObject.AddComponent<MainMenu>(m => { m.bikeSelector = bikeSelector; m.levelSelector = levelSelector; });
         ride.Button.Clicked += menu.GoToGameplayScene;

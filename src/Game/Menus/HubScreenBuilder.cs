@@ -107,6 +107,7 @@ internal static class HubScreenBuilder
         var leaderboard = LeaderboardView.Create(board);
         var (prize, prizeValue) = ChampionshipPrizeDisplay.Build(card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(0.5f, 0f));
         var close = MenuUi.Button("Close", card.Transform, "✕", new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-20f, -20f), MenuUi.Danger, 48f, new Vector2(1f, 1f));
+        panel.SceneObject.AddComponent<Modal>(m => m.back = close.Button.Click);
         return holder.SceneObject.AddComponent<RankingAndWpp>(r =>
         {
             r.groupChatButton = chat.Button;
@@ -125,6 +126,7 @@ internal static class HubScreenBuilder
     private static (Button World, Label Count, Button Locked) BuildWorlds(RectTransform content)
     {
         var world = MenuUi.Button("World Button", content.Transform, "", new Vector2(0.5f, 0f), new Vector2(620f, 320f), new Vector2(-150f, 470f), Color.FromHex("#E07B39"), 40f, new Vector2(0.5f, 0f));
+        world.Button.IsDefault = true;
         MenuUi.Picture("Globe", world.Button.Transform, MenuArt.Globe, new Vector2(0f, 0.5f), new Vector2(240f), new Vector2(160f, 6f));
         MenuUi.Text("Name", world.Button.Transform, "DESERT", 64f, new Vector2(1f, 1f), new Vector2(320f, 80f), new Vector2(-190f, -70f), Palette.HudText, bold: true, shadow: true);
         var count = MenuUi.Text("Count", world.Button.Transform, "00/00", 56f, new Vector2(1f, 0.5f), new Vector2(320f, 70f), new Vector2(-190f, 0f), Palette.GoldLight, bold: true, shadow: true);

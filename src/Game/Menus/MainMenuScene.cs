@@ -49,7 +49,6 @@ public static class MainMenuScene
         new SceneObject("Quit Prompt").AddComponent<QuitPrompt>(q =>
         {
             q.confirmation = confirmation;
-            q.popupLayer = popupLayer.Transform;
             q.screens = controller;
             q.map = map;
         });

@@ -23,20 +23,28 @@ internal static class MenuInput
             || Input.GetGamepadButtonDown(GamepadButton.South) || Back();
     }
 
-    /// <summary>Escape, or the pad's back (East) button, unless something already acted on it this frame.</summary>
-    public static bool Back() =>
-        (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) && BackTaken.frame != Time.FrameCount;
+    /// <summary>
+    /// Escape, or the pad's back (East) button, for the screen itself: unless something already acted on it this
+    /// frame or a popup, overlay or pause menu is shown, which takes "back" for itself.
+    /// </summary>
+    public static bool Back() => BackPressed() && !Torqel2.UI.Modal.AnyOpen;
 
-    /// <summary>Marks this frame's "back" as acted on, so one press closes one thing.</summary>
+    /// <summary>Marks this frame's screen "back" as acted on, so one press closes one thing.</summary>
     public static bool TakeBack()
     {
         if (!Back())
         {
             return false;
         }
-        BackTaken.frame = Time.FrameCount;
+        MarkBackTaken();
         return true;
     }
+
+    /// <summary>Escape or the pad's back button went down this frame, and nothing has acted on it yet.</summary>
+    internal static bool BackPressed() =>
+        (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) && BackTaken.frame != Time.FrameCount;
+
+    internal static void MarkBackTaken() => BackTaken.frame = Time.FrameCount;
 
     private static Taken BackTaken => Korv.GameContext.Current.State<Taken>();
 

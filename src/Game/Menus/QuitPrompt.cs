@@ -10,7 +10,6 @@ public class QuitPrompt : Component
     public const string MESSAGE = "Leave Torqel 2?";
 
     public ConfirmationPopup confirmation = null!;
-    public Transform popupLayer = null!;
     public ScreenController screens = null!;
     public SagaController? map;
 
@@ -18,15 +17,8 @@ public class QuitPrompt : Component
 
     protected override void OnUpdate()
     {
-        if (IsOpen)
-        {
-            if (MenuInput.TakeBack())
-            {
-                confirmation.Hide();
-            }
-            return;
-        }
-        if (AnyPopupOpen() || !AtTopLevel() || !MenuInput.TakeBack())
+        // While the question or any other popup is shown, "back" is theirs.
+        if (!AtTopLevel() || !MenuInput.TakeBack())
         {
             return;
         }
@@ -38,7 +30,4 @@ public class QuitPrompt : Component
     private bool AtTopLevel() =>
         screens.CurrentScreen == ScreenNames.Hub
         || (screens.CurrentScreen == ScreenNames.Map && map?.homeButton is not { SceneObject.ActiveSelf: true });
-
-    // A shown popup is a drawn child of the layer; the layer also holds plain helpers that draw nothing.
-    private bool AnyPopupOpen() => popupLayer.Children.Any(child => child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Graphic>() is not null);
 }

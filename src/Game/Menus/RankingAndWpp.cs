@@ -51,14 +51,6 @@ public class RankingAndWpp : Component
         }
     }
 
-    protected override void OnUpdate()
-    {
-        if (IsRankingShown && MenuInput.TakeBack())
-        {
-            CloseRanking();
-        }
-    }
-
     /// <summary>The panel appears once the player has reached the ninth stage.</summary>
     public static bool IsShownAt(int currentStage) => currentStage >= FIRST_STAGE_SHOWN;
 

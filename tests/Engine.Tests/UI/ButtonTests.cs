@@ -99,14 +99,26 @@ public class ButtonTests : UiFixture
     }
 
     [Fact]
-    public void Enter_does_nothing_when_the_focus_is_not_shown()
+    public void Enter_presses_the_selected_button_at_once_or_else_the_default_of_the_topmost_canvas()
     {
-        Wire(NewButton("Play", Canvas.Transform, Vector2.Zero));
+        var play = Wire(NewButton("Play", Canvas.Transform, Vector2.Zero));
+        play.IsDefault = true;
+        Wire(NewButton("Other", Canvas.Transform, new Vector2(300f, 0f)));
         Host.Step();
-        Click(Vector2.Zero);                  // selected by the mouse; no focus frame
+        Tap(Key.Enter);                       // nothing selected, no frame shown: the default
+        Click(new Vector2(300f, 0f));         // selected by the mouse; no focus frame
         Tap(Key.Enter);
-        Assert.Equal(["Play"], clicks);
+        Assert.Equal(["Play", "Other", "Other"], clicks);
         Assert.False(UiSystem.Current.FocusVisible);
+
+        clicks.Clear();
+        var popup = NewCanvas("Popup", sortOrder: 10);
+        var ok = Wire(NewButton("Ok", popup.Transform, new Vector2(0f, -100f)));
+        Host.Step();
+        Tap(Key.Enter);                       // the popup has no default and nothing of it is selected
+        ok.IsDefault = true;
+        Tap(Key.Enter);
+        Assert.Equal(["Ok"], clicks);
     }
 
     private Button Wire(Button button)

@@ -57,6 +57,13 @@ public sealed class SettingsPanel : Component
 
     public void ResetKeys() => KeyBindings.ResetAll();
 
+    /// <summary>"Back": stops waiting for a key, leaving it as it was, or else closes the panel.</summary>
+    public void Back()
+    {
+        if (waitingFor is not null) waitingFor = null;
+        else Close();
+    }
+
     protected override void OnCreate()
     {
         Korv.LiveInstance<SettingsPanel>.Register(this);
@@ -66,22 +73,10 @@ public sealed class SettingsPanel : Component
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
-        if (waitingFor is { } action && Time.FrameCount > waitStartFrame)
+        if (waitingFor is { } action && Time.FrameCount > waitStartFrame && PressedKey() is { } key)
         {
-            if (Input.GetKeyDown(Key.Escape))
-            {
-                waitingFor = null;
-            }
-            else if (PressedKey() is { } key)
-            {
-                KeyBindings.Set(action, key);
-                waitingFor = null;
-            }
-        }
-        else if (waitingFor is null && Input.GetKeyDown(Key.Escape))
-        {
-            Close();
-            return;
+            KeyBindings.Set(action, key);
+            waitingFor = null;
         }
         Refresh();
     }

@@ -11,10 +11,10 @@ public static class SettingsPanelBuilder
 
     public static SettingsPanel Build()
     {
-        var (overlay, panel) = ShellUi.Overlay("Settings Overlay", 800, new Vector2(1200f, 900f));
-        ShellUi.Text(panel.Transform, "Title", "Settings", 56f, Top, new Vector2(1100f, 90f), new Vector2(0f, -60f), TextAlignment.MiddleCenter, ShellUi.Title, bold: true);
         SettingsPanel? built = null;
         SettingsPanel Panel() => built!;
+        var (overlay, panel) = ShellUi.Overlay("Settings Overlay", 800, new Vector2(1200f, 900f), () => Panel().Back());
+        ShellUi.Text(panel.Transform, "Title", "Settings", 56f, Top, new Vector2(1100f, 90f), new Vector2(0f, -60f), TextAlignment.MiddleCenter, ShellUi.Title, bold: true);
 
         var music = StepperRow(panel, "Music volume", -170f, () => Panel().ChangeMusic(-1), () => Panel().ChangeMusic(1));
         var sound = StepperRow(panel, "Sound volume", -260f, () => Panel().ChangeSound(-1), () => Panel().ChangeSound(1));
@@ -38,7 +38,8 @@ public static class SettingsPanelBuilder
         }
 
         ShellUi.Button(panel.Transform, "Reset Keys", "Default keys", new Vector2(0.5f, 0f), new Vector2(300f, 76f), new Vector2(-180f, 70f), () => Panel().ResetKeys(), 32f);
-        ShellUi.Button(panel.Transform, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(300f, 76f), new Vector2(180f, 70f), () => Panel().Close(), 32f);
+        var (close, _, _) = ShellUi.Button(panel.Transform, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(300f, 76f), new Vector2(180f, 70f), () => Panel().Close(), 32f);
+        close.IsDefault = true;
 
         built = new SceneObject("Settings").AddComponent<SettingsPanel>(p =>
         {

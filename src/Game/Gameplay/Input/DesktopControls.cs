@@ -27,9 +27,10 @@ internal static class DesktopControls
     public static bool Ghost() => Input.GetKeyDown(KeyBindings.Get(GameAction.Ghost)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder);
 
     /// <summary>V (or the pad's d-pad up) switches between following the bike and seeing the whole track.</summary>
-    public static bool ToggleView() => Input.GetKeyDown(Key.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp);
+    public static bool ToggleView() => !Torqel2.UI.Modal.AnyOpen && (Input.GetKeyDown(Key.V) || Input.GetGamepadButtonDown(GamepadButton.DPadUp));
 
-    /// <summary>Enter or Backspace (or the pad's Back button) starts the track over at once.</summary>
+    /// <summary>Enter or Backspace (or the pad's Back button) starts the track over at once, unless a menu over the ride has the keys.</summary>
     public static bool QuickRestart() =>
-        Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.Back);
+        !Torqel2.UI.Modal.AnyOpen
+        && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.Back));
 }

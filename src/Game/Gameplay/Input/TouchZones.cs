@@ -7,7 +7,7 @@ namespace Torqel2.Stage.Gameplay;
 /// <summary>
 /// The two touch zones of the lower screen: a press on the left half brakes, on the right half throttles,
 /// and one on each does both. Presses above the band (where the screen's buttons are) are ignored.
-/// The mouse counts as one touch.
+/// The mouse counts as one touch; while a menu or popup is shown over the ride, no press reaches the bike.
 /// </summary>
 public sealed class TouchZones : Component
 {
@@ -24,7 +24,8 @@ public sealed class TouchZones : Component
     {
         isBreaking = false;
         isAccelerating = false;
-        if (Input.TouchCount == 0)
+        // Presses on a menu or popup over the ride are the menu's, never the bike's.
+        if (Input.TouchCount == 0 || Torqel2.UI.Modal.AnyOpen)
         {
             Sample(Vector2.Zero, touching: false);
             return;

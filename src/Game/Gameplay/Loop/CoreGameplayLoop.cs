@@ -61,6 +61,9 @@ public sealed class CoreGameplayLoop : Component
     public Ghost? GhostSkill => ride?.GhostSkill;
     public BikeSceneObject? BikeView => bikeSceneObject;
 
+    /// <summary>The camera shows the whole track instead of following the bike.</summary>
+    public bool ShowsWholeTrack => bikeCamera?.currentZoomState == BikeCamera.ZoomingState.full_stage;
+
     public void Setup(PhysicsLoop physics, BikeSceneObject bike, SpawnedStage playableStage, BikeCamera? bikeCam,
         BikeSkill skill, bool autoResetPlay, bool autoClearStage)
     {
@@ -100,8 +103,10 @@ public sealed class CoreGameplayLoop : Component
     protected override void OnUpdate()
     {
         float dt = MathF.Min(Time.DeltaTime, MAX_TIME_SINCE_LAST_FRAME);
-        // While game time stands still (a pause menu) the controls wait: no press may start or steer the ride.
-        if (isActive && !drivenFromOutside && Time.TimeScale > 0f) UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
+        // While game time stands still (a pause menu, the settings) or the whole track is on view, the ride and its
+        // clock wait, and the controls too: nothing starts the clock.
+        if (isActive && !drivenFromOutside && Time.TimeScale > 0f && !ShowsWholeTrack)
+            UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
         if (hasRunStageSetup) bikeCamera?.UpdateCamera(dt);
     }
 

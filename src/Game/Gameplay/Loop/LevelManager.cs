@@ -114,7 +114,8 @@ public sealed class LevelManager : Component
         GameplayInput.bikeSkill = skill;
         gameplayLoop.Setup(physicsLoop, view, playableStage, bikeCamera, skill, autoResetPlay: true, autoClearStage: true);
         bikeCamera.bikeSceneObject = view;
-        gameplayLoop.StartPlay(false);
+        // As after a restart, the clock waits for the rider's first control.
+        gameplayLoop.StartPlay(true);
     }
 
     /// <summary>Back to the start with the clock at zero; the ride begins with the next input.</summary>

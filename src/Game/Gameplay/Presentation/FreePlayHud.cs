@@ -28,6 +28,7 @@ public sealed class FreePlayHud : Component, IGameplayUIView
     public Image bannerMedal = null!;
     public SceneObject errorPanel = null!;
     public Label errorText = null!;
+    public Button errorQuitButton = null!;
     public CoreGameplayLoop gameplayLoop = null!;
     private float bannerShownFor;
 

@@ -38,6 +38,7 @@ public sealed class ReplayControls : Component
         var speeds = ReplayTheater.Speeds.Select((speed, i) =>
             Add($"Speed {speed}", SpeedText(speed), 220f + i * 130f, 116f, UiKit.Neutral)).ToArray();
         var close = Add("Close", "Close", 780f, 180f, UiKit.Danger);
+        bar.SceneObject.AddComponent<Modal>(m => m.back = close.Click);
         var controls = canvas.SceneObject.AddComponent<ReplayControls>(c =>
         {
             c.bar = bar.SceneObject;

@@ -139,8 +139,8 @@ public sealed class ReplayTheater : Component
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.Escape)) Close();
-        else if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space)) TogglePause();
+        // Escape closes the theater through its bar, the topmost layer while it plays.
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space)) TogglePause();
         else if (Input.GetKeyDown(Key.R)) Restart();
         else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Equals)) speedIndex = Math.Min(speedIndex + 1, Speeds.Length - 1);
         else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Minus)) speedIndex = Math.Max(speedIndex - 1, 0);
@@ -152,6 +152,7 @@ public sealed class ReplayTheater : Component
         if (run.Step())
         {
             benchmarkFrames++;
+            controls.Refresh(this);
             return;
         }
         ReplayBenchmark.Record(benchmarkFrames, benchmarkClock.Elapsed.TotalSeconds, run.Resyncs);

@@ -84,7 +84,7 @@ public sealed class RideReplays : Component
 
     /// <summary>A replay key the player has not given to a ride control.</summary>
     private static bool Pressed(Key key) =>
-        Input.GetKeyDown(key) && !Enum.GetValues<GameAction>().Any(action => KeyBindings.Get(action) == key);
+        Input.GetKeyDown(key) && !Torqel2.UI.Modal.AnyOpen && !Enum.GetValues<GameAction>().Any(action => KeyBindings.Get(action) == key);
 
     private void WatchWithKeys(Func<Action?, bool> watch)
     {

@@ -34,6 +34,14 @@ public sealed class WatchButtons : Component
         });
     }
 
+    /// <summary>Watch buttons under the pause menu's card: the menu closes for the replay and opens again after it.</summary>
+    public static WatchButtons UnderPause(PauseMenuView pause, RideReplays replays) =>
+        Build(pause.panel.Transform, new Vector2(0.5f), new Vector2(0f, -485f), replays, () =>
+        {
+            pause.Resume();
+            return pause.Pause;
+        });
+
     protected override void OnCreate()
     {
         best.Clicked += () => Watch(replays.HasBestRun, replays.WatchBest);

@@ -1,12 +1,14 @@
 using Engine;
 using Torqel2.Content.Art;
 using Torqel2.Stage.Gameplay.Replays;
+using Torqel2.UI;
 
 namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
-/// The free-play scene: one track ridden again and again with one bike, with a minimal screen. The track
-/// comes from <see cref="GameplayStaticData"/> (set by the track option or the menus).
+/// The free-play scene: one track ridden again and again with one bike, with a minimal screen and a pause menu
+/// whose way out quits the program. The track comes from <see cref="GameplayStaticData"/> (set by the track option
+/// or the menus); a track that cannot be ridden is explained, and leaving then ends the program with a failure status.
 /// </summary>
 public static class FreePlayScene
 {
@@ -22,6 +24,7 @@ public static class FreePlayScene
         {
             // Nothing to ride: say why instead of quietly riding some other track.
             hud.ShowError(error);
+            hud.errorQuitButton.Clicked += () => App.Quit(FreePlayTrack.FailureExitCode);
             world.BikeCamera.currentZoomState = BikeCamera.ZoomingState.none;
             return;
         }
@@ -40,6 +43,12 @@ public static class FreePlayScene
         world.Effects.bikeView = () => manager.BikeView;
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
+        var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, menuButton: null, leave: "QUIT");
+        pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
+        pause.restart = manager.Restart;
+        pause.goToMap = App.Quit;
+        pause.paused = world.Sound.StopBikeMotorSounds;
+        WatchButtons.UnderPause(pause, replays);
         manager.StageLoaded += _ =>
         {
             var bike = manager.BikeView?.BikeDesc;

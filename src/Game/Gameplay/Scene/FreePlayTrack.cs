@@ -11,6 +11,9 @@ public static class FreePlayTrack
 {
     public const string Option = "--track";
 
+    /// <summary>The program's status when the player leaves a track that could not be ridden.</summary>
+    public const int FailureExitCode = 1;
+
     public static string? DisplayName { get => Chosen.DisplayName; private set => Chosen.DisplayName = value; }
     public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
 

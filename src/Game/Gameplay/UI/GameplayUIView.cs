@@ -37,7 +37,7 @@ public sealed class GameplayUIView : Component, IGameplayUIView
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.C)) SwitchCameraView();
+        if (DesktopControls.ToggleView()) SwitchCameraView();
     }
 
     public void UpdateTimer(float currentPlayTime) => timerView.SetTime(currentPlayTime, "", true);

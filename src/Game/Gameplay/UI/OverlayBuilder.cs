@@ -37,6 +37,7 @@ internal static class OverlayBuilder
             36f, new Vector2(0.5f), new Vector2(1340f, 180f));
         var done = UiKit.TextButton(root.Transform, "Done Button", "GOT IT", UiKit.Go, new Vector2(0.5f, 0f), new Vector2(320f, 100f),
             new Vector2(0f, 110f), StageScreenArt.Play);
+        done.IsDefault = true;
         root.AddComponent<TutorialAnimation>(a =>
         {
             a.tutorialView = view;
@@ -46,21 +47,24 @@ internal static class OverlayBuilder
         return view;
     }
 
-    public static PauseMenuView BuildPause(Transform canvas, Button menuButton)
+    /// <summary>The pause menu; <paramref name="leave"/> names its way out (the map in a stage run, quitting in free play).</summary>
+    public static PauseMenuView BuildPause(Transform canvas, Button? menuButton, string leave = "MAP")
     {
         var root = new SceneObject("Pause Menu", canvas);
         root.AddComponent<RectTransform>().Stretch();
         var panel = UiKit.Fill(root.Transform, "Panel", active: false);
         panel.SceneObject.AddComponent<Image>(i => i.Color = UiKit.Dim);
+        panel.SceneObject.AddComponent<Modal>(m => m.holdsTime = true);
         var card = UiKit.EdgedCard(panel.Transform, "Card", new Vector2(0.5f), new Vector2(620f, 640f));
         UiKit.Label(card.Transform, "Title", "PAUSED", 80f, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -80f),
             Palette.Gold, bold: true, shadow: true);
         var resume = UiKit.TextButton(card.Transform, "Resume Button", "RESUME", UiKit.Go, new Vector2(0.5f), new Vector2(440f, 100f),
             new Vector2(0f, 60f), StageScreenArt.Play);
+        resume.IsDefault = true;
         var restart = UiKit.TextButton(card.Transform, "Restart Button", "RESTART", UiKit.Warm, new Vector2(0.5f), new Vector2(440f, 100f),
             new Vector2(0f, -70f), StageScreenArt.Restart);
-        var map = UiKit.TextButton(card.Transform, "Map Button", "MAP", UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
-            new Vector2(0f, -200f), StageScreenArt.Map);
+        var map = UiKit.TextButton(card.Transform, "Map Button", leave, UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
+            new Vector2(0f, -200f), leave == "MAP" ? StageScreenArt.Map : StageScreenArt.Home);
         var settings = UiKit.TextButton(panel.Transform, "Settings Button", "SETTINGS", UiKit.Neutral, new Vector2(0.5f), new Vector2(360f, 84f),
             new Vector2(0f, -385f), fontSize: 34f);
         settings.Clicked += SettingsPanel.Show;

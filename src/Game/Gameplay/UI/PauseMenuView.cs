@@ -1,11 +1,13 @@
 using Engine;
 using Engine.UI;
+using Torqel2.Menus;
 
 namespace Torqel2.UI;
 
 /// <summary>
-/// The pause menu over a running track (Esc, the menu button, or the window losing focus): game time stops until
-/// the player resumes, restarts the track or leaves for the map.
+/// The pause menu over a running track (Esc, the menu button, the window losing focus, or a layer such as the
+/// settings or the console opened over the ride): game time stops until the player resumes, restarts the track or
+/// leaves; the ride never goes on by itself.
 /// </summary>
 public sealed class PauseMenuView : Component
 {
@@ -13,7 +15,7 @@ public sealed class PauseMenuView : Component
     public Button resumeButton = null!;
     public Button restartButton = null!;
     public Button mapButton = null!;
-    public Button menuButton = null!;
+    public Button? menuButton;
     /// <summary>Whether a pause makes sense now (a track is being ridden).</summary>
     public Func<bool> canPause = () => true;
     public Action restart = () => { };
@@ -24,8 +26,11 @@ public sealed class PauseMenuView : Component
 
     public bool IsPaused => panel.ActiveSelf;
 
-    /// <summary>True while paused and in the frame it resumed, so the key that resumed does nothing else.</summary>
-    public bool HoldsInput => IsPaused || resumedFrame == Time.FrameCount;
+    /// <summary>
+    /// True while paused or while any layer over the screen is shown, and in the frame the ride resumed, so the key
+    /// that resumed does nothing else.
+    /// </summary>
+    public bool HoldsInput => IsPaused || Modal.AnyOpen || resumedFrame == Time.FrameCount;
 
     protected override void OnCreate()
     {
@@ -40,18 +45,15 @@ public sealed class PauseMenuView : Component
             Resume();
             goToMap();
         };
-        menuButton.Clicked += () =>
-        {
-            if (IsPaused) Resume();
-            else Pause();
-        };
+        if (menuButton is not null) menuButton.Clicked += Pause;
+        if (panel.GetComponent<Modal>() is { } modal) modal.back = Resume;
     }
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        if (IsPaused) Resume();
-        else Pause();
+        if (IsPaused) return;
+        // A layer opened over the ride (the console, the settings) leaves the pause menu under it when it closes.
+        if (Modal.HoldsTime || MenuInput.TakeBack()) Pause();
     }
 
     protected override void OnPause(bool paused)
@@ -59,13 +61,10 @@ public sealed class PauseMenuView : Component
         if (paused) Pause();
     }
 
-    protected override void OnDestroy() => Time.TimeScale = 1f;
-
     public void Pause()
     {
         if (IsPaused || !canPause()) return;
         panel.SetActive(true);
-        Time.TimeScale = 0f;
         paused();
         resumeButton.Select();
     }
@@ -74,7 +73,6 @@ public sealed class PauseMenuView : Component
     {
         if (!IsPaused) return;
         panel.SetActive(false);
-        Time.TimeScale = 1f;
         resumedFrame = Time.FrameCount;
     }
 }

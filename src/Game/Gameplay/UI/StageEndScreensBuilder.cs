@@ -79,6 +79,7 @@ internal static class StageEndScreensBuilder
             new Vector2(0f, 80f), StageScreenArt.Restart, 38f);
         var map = UiKit.TextButton(left, "Map Button", "MAP", UiKit.Go, new Vector2(0.5f, 0f), new Vector2(260f, 100f),
             new Vector2(290f, 80f), StageScreenArt.Map, 38f);
+        map.IsDefault = true;
 
         var ranking = UiKit.EdgedCard(root, "Ranking Card", new Vector2(0.5f), new Vector2(720f, 940f), new Vector2(470f, 0f));
         UiKit.Label(ranking.Transform, "Title", "RANKING", 52f, new Vector2(0.5f, 1f), new Vector2(600f, 80f), new Vector2(0f, -56f),

@@ -28,6 +28,7 @@ internal static class TrackFinishedPopupBuilder
         var panel = BuildScorePanel(t);
         var close = UiKit.TextButton(t, "Continue Button", "CONTINUE", UiKit.Go, new Vector2(0.5f, 0f), new Vector2(380f, 100f),
             new Vector2(0f, 70f), StageScreenArt.Play, 42f);
+        close.IsDefault = true;
         return root.AddComponent<TrackFinishedPopup>(p =>
         {
             p.closeButton = close;

@@ -51,14 +51,6 @@ public class PlayStagePopup : Component
         dismissButton.Clicked -= Dismiss;
     }
 
-    protected override void OnUpdate()
-    {
-        if (!starting && MenuInput.TakeBack())
-        {
-            Dismiss();
-        }
-    }
-
     public void Setup(string stageGroupId, int stars, int score, IReadOnlyList<TrackResultInfo> trackResultInfoList)
     {
         this.stageGroupId = stageGroupId;

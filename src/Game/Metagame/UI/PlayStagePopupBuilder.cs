@@ -35,6 +35,7 @@ internal static class PlayStagePopupBuilder
         var tracksRect = MenuUi.Rect("Tracks", card.Transform, new Vector2(0f, 1f), new Vector2(680f, 180f), new Vector2(400f, -560f));
         var tracks = tracksRect.SceneObject.AddComponent<PlayStageTrackResults>(t => t.row = tracksRect);
         var play = MenuUi.Button("Play", card.Transform, "PLAY", new Vector2(0f, 0f), new Vector2(420f, 120f), new Vector2(400f, 110f), MenuUi.Primary, 56f);
+        play.Button.IsDefault = true;
 
         var board = MenuUi.Rect("Leaderboard Panel", card.Transform, new Vector2(1f, 0.5f), new Vector2(700f, 660f), new Vector2(-400f, -30f));
         MenuUi.Text("Header", board.Transform, "LEADERBOARD", 36f, new Vector2(0.5f, 1f), new Vector2(700f, 60f), new Vector2(0f, 40f), Palette.HudDim, bold: true);
@@ -42,6 +43,7 @@ internal static class PlayStagePopupBuilder
         var close = MenuUi.Button("Close", card.Transform, "✕", new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-20f, -20f), MenuUi.Danger, 48f,
             new Vector2(1f, 1f));
 
+        root.SceneObject.AddComponent<Modal>(m => m.back = close.Button.Click);
         return root.SceneObject.AddComponent<PlayStagePopup>(p =>
         {
             p.playButton = play.Button;

@@ -68,6 +68,7 @@ internal static class SagaScreenBuilder
         MenuUi.Text("Text", title.Transform, "DESERT SAGA", 50f, new Vector2(0.5f), new Vector2(500f, 100f), Vector2.Zero, Palette.Gold, bold: true, shadow: true);
         var play = MenuUi.Button("Play Button", screen.Transform, SagaController.PLAY, new Vector2(0.5f, 0f), new Vector2(440f, 132f), new Vector2(0f, 70f),
             MenuUi.Primary, 60f, new Vector2(0.5f, 0f));
+        play.Button.IsDefault = true;
         MenuUi.Text("Hint", screen.Transform, "Drag, scroll or use <color=#FFC93C>← →</color> to explore   <color=#FFC93C>ENTER</color> play   <color=#FFC93C>ESC</color> back",
             28f, new Vector2(0.5f, 0f), new Vector2(1400f, 40f), new Vector2(0f, 24f), Palette.HudText, shadow: true);
 

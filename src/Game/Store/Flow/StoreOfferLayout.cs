@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Presenters;
 using Torqel2.Content.Art;
 using Torqel2.Menus;
+using Torqel2.UI;
 
 namespace Torqel2.Store;
 
@@ -26,6 +27,7 @@ internal static class StoreOfferLayout
         var discount = MenuUi.Text("Discount", badge.Transform, "", 40f, new Vector2(0.5f), new Vector2(150f, 70f), bold: true);
         var buy = MenuUi.Button("Buy", card.Transform, "", new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 60f), MenuUi.Primary, 46f,
             new Vector2(0.5f, 0f));
+        buy.Button.IsDefault = true;
         var buyChestButton = buy.Button.SceneObject.AddComponent<BuyChestButton>(b =>
         {
             b.buyButton = buy.Button;
@@ -49,6 +51,7 @@ internal static class StoreOfferLayout
             new Vector2(800f, 50f), new Vector2(0f, 200f), Palette.Steel);
         var getIt = MenuUi.Button("Get It", card.Transform, "", new Vector2(0.5f, 0f), new Vector2(520f, 110f), new Vector2(0f, 60f), MenuUi.Primary,
             44f, new Vector2(0.5f, 0f));
+        getIt.Button.IsDefault = true;
         var loading = Notice(card, "Loading", "Just a moment...");
         var error = Notice(card, "Error", "The offer could not be confirmed. Try again later.");
         return root.AddComponent<ChestIAPPopup>(p =>
@@ -73,6 +76,7 @@ internal static class StoreOfferLayout
         MenuUi.Picture("Chest", card.Transform, ChestArt.Closed(chest), new Vector2(0.5f), new Vector2(320f, 230f), new Vector2(0f, 60f));
         var close = MenuUi.Button("Close", card.Transform, "X", new Vector2(1f, 1f), new Vector2(80f, 80f), new Vector2(-24f, -24f),
             MenuUi.Secondary, 40f, new Vector2(1f, 1f));
+        root.AddComponent<Modal>(m => m.back = close.Button.Click);
         return (root, darkButton, card, close.Button);
     }
 

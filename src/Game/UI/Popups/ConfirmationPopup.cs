@@ -23,6 +23,7 @@ public class ConfirmationPopup : Component
         var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 280f), new Vector2(0f, -40f), 44f, "");
         var cancel = PopupLayout.Button("CancelButton", card, -170f, PopupLayout.Cancel, "Cancel");
         var confirm = PopupLayout.Button("ConfirmButton", card, 170f, PopupLayout.Confirm, "Confirm");
+        confirm.Button.IsDefault = true;
         return root.AddComponent<ConfirmationPopup>(p =>
         {
             p.uiMessageText = message;
@@ -37,6 +38,7 @@ public class ConfirmationPopup : Component
     {
         uiConfirmButton.Clicked += OnConfirm;
         uiCancelButton.Clicked += OnCancel;
+        if (GetComponent<Modal>() is { } modal) modal.back = OnCancel;
     }
 
     protected override void OnDestroy()

@@ -28,6 +28,8 @@ public class DialogPopup : Component
         var message = PopupLayout.Label("Message", card, new Vector2(0.5f, 1f), new Vector2(820f, 280f), new Vector2(0f, -40f), 44f, "");
         var confirm = PopupLayout.Button("ConfirmButton", card, 0f, PopupLayout.Confirm, "Ok");
         var cancel = PopupLayout.Button("CancelButton", card, 0f, PopupLayout.Cancel, "Ok");
+        // Only one of the two shows at a time; Enter presses it.
+        confirm.Button.IsDefault = cancel.Button.IsDefault = true;
         return root.AddComponent<DialogPopup>(p =>
         {
             p.uiMessageText = message;
@@ -44,6 +46,7 @@ public class DialogPopup : Component
             uiConfirmButton.Clicked += OnPressed;
         if (uiCancelButton is not null)
             uiCancelButton.Clicked += OnPressed;
+        if (GetComponent<Modal>() is { } modal) modal.back = OnPressed;
     }
 
     protected override void OnDestroy()

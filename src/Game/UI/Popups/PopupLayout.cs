@@ -19,12 +19,16 @@ internal static class PopupLayout
     public const float ButtonWidth = 280f;
     public const float ButtonHeight = 96f;
 
-    /// <summary>The popup's root: an inactive object covering the whole canvas that swallows presses behind it.</summary>
+    /// <summary>
+    /// The popup's root: an inactive object covering the whole canvas that swallows presses behind it and owns the
+    /// keys while shown (its <see cref="Modal"/> says what "back" does).
+    /// </summary>
     public static SceneObject Root(string name, Transform parent)
     {
         var root = new SceneObject(name, parent, active: false);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Image>(i => i.Color = Dim);
+        root.AddComponent<Modal>();
         return root;
     }
 

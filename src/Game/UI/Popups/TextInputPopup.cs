@@ -49,6 +49,7 @@ public class TextInputPopup : Component
 
         var cancel = PopupLayout.Button("CancelButton", card, -170f, PopupLayout.Cancel, DEFAULT_CANCEL);
         var confirm = PopupLayout.Button("ConfirmButton", card, 170f, PopupLayout.Confirm, DEFAULT_CONFIRM);
+        confirm.Button.IsDefault = true;
         return root.AddComponent<TextInputPopup>(p =>
         {
             p.inputField = field;
@@ -64,6 +65,8 @@ public class TextInputPopup : Component
     {
         confirmButton.Clicked += OnConfirm;
         cancelButton.Clicked += OnCancel;
+        inputField.Submitted += _ => OnConfirm();
+        if (GetComponent<Modal>() is { } modal) modal.back = OnCancel;
     }
 
     protected override void OnDestroy()

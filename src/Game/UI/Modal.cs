@@ -1,0 +1,91 @@
+using Engine;
+using Engine.UI;
+using Torqel2.Menus;
+
+namespace Torqel2.UI;
+
+/// <summary>
+/// Marks a layer over the screen (a popup, an overlay, the pause menu) that owns the keys while it is shown: "back"
+/// (Escape or the pad's back button) goes to the topmost shown layer only, one layer per press, and the screens and
+/// the ride under it leave their own keys alone until it closes. The layers a player opens over play
+/// (<see cref="holdsTime"/>) also stop game time until the last of them closes.
+/// </summary>
+public sealed class Modal : Component
+{
+    private static readonly List<(Modal Layer, object Host)> Shown = [];
+
+    /// <summary>What "back" does while this is the topmost layer; null: nothing (a notice that closes by itself).</summary>
+    public Action? back;
+
+    /// <summary>Game time stands still while this layer is shown.</summary>
+    public bool holdsTime;
+
+    /// <summary>A layer of the running game is shown.</summary>
+    public static bool AnyOpen
+    {
+        get
+        {
+            var host = Korv.SingletonHost.Current;
+            foreach (var (layer, owner) in Shown)
+            {
+                if (ReferenceEquals(owner, host) && layer.IsLive) return true;
+            }
+            return false;
+        }
+    }
+
+    private bool IsLive => !IsDestroyed && IsActiveAndEnabled;
+
+    protected override void OnEnable()
+    {
+        Shown.Add((this, Korv.SingletonHost.Current));
+        FollowTime();
+    }
+
+    protected override void OnDisable() => Forget();
+
+    protected override void OnDestroy() => Forget();
+
+    private void Forget()
+    {
+        Shown.RemoveAll(s => s.Layer == this);
+        FollowTime();
+    }
+
+    /// <summary>A shown layer of the running game holds game time (a pause menu, the settings, the console).</summary>
+    public static bool HoldsTime
+    {
+        get
+        {
+            var host = Korv.SingletonHost.Current;
+            return Shown.Any(s => ReferenceEquals(s.Host, host) && s.Layer.holdsTime && s.Layer.IsLive);
+        }
+    }
+
+    /// <summary>Game time runs exactly while no shown layer of the running game holds it.</summary>
+    private static void FollowTime() => Time.TimeScale = HoldsTime ? 0f : 1f;
+
+    protected override void OnUpdate()
+    {
+        if (MenuInput.BackPressed() && Topmost() == this)
+        {
+            MenuInput.MarkBackTaken();
+            back?.Invoke();
+        }
+    }
+
+    /// <summary>The shown layer drawn last: canvases in drawing order, then scene order within each.</summary>
+    private static Modal? Topmost()
+    {
+        Modal? top = null;
+        foreach (var canvas in UiSystem.Current.Canvases()) Visit(canvas.Transform, ref top);
+        return top;
+
+        static void Visit(Transform t, ref Modal? top)
+        {
+            if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.IsDestroying) return;
+            if (t.SceneObject.GetComponent<Modal>() is { IsLive: true } layer) top = layer;
+            foreach (var child in t.Children) Visit(child, ref top);
+        }
+    }
+}
