@@ -27,6 +27,7 @@ public sealed class BikeCamera : Component
     private Vector2 lookAtVector;
     private Vector2 stageTopLeftPosition;
     private Vector2 stageBottomRightPosition;
+    private bool playerChoseWholeTrack;
 
     public enum ZoomingState
     {
@@ -38,6 +39,9 @@ public sealed class BikeCamera : Component
     public event Action LookAtUpdate = () => { };
 
     public Camera? MainCamera => mainCamera;
+
+    /// <summary>The player switched to the whole-track view and is still in it: the ride waits until they switch back.</summary>
+    public bool PlayerViewsWholeTrack => playerChoseWholeTrack && currentZoomState == ZoomingState.full_stage;
     public float ScaleFactor => scaleFactor;
     public Vector2 LookAtVector => lookAtVector;
 
@@ -54,6 +58,20 @@ public sealed class BikeCamera : Component
     }
 
     public void StartPlay() => currentZoomState = ZoomingState.bike;
+
+    /// <summary>The player's switch between following the bike and seeing the whole track.</summary>
+    public void SwitchPlayerView()
+    {
+        currentZoomState = currentZoomState == ZoomingState.bike ? ZoomingState.full_stage : ZoomingState.bike;
+        playerChoseWholeTrack = currentZoomState == ZoomingState.full_stage;
+    }
+
+    /// <summary>Back to following the bike, as a new attempt starts.</summary>
+    public void FollowBike()
+    {
+        currentZoomState = ZoomingState.bike;
+        playerChoseWholeTrack = false;
+    }
 
     public void SetCameraForPlay() => currentZoomState = ZoomingState.bike;
 

@@ -61,9 +61,6 @@ public sealed class CoreGameplayLoop : Component
     public Ghost? GhostSkill => ride?.GhostSkill;
     public BikeSceneObject? BikeView => bikeSceneObject;
 
-    /// <summary>The camera shows the whole track instead of following the bike.</summary>
-    public bool ShowsWholeTrack => bikeCamera?.currentZoomState == BikeCamera.ZoomingState.full_stage;
-
     public void Setup(PhysicsLoop physics, BikeSceneObject bike, SpawnedStage playableStage, BikeCamera? bikeCam,
         BikeSkill skill, bool autoResetPlay, bool autoClearStage)
     {
@@ -103,9 +100,9 @@ public sealed class CoreGameplayLoop : Component
     protected override void OnUpdate()
     {
         float dt = MathF.Min(Time.DeltaTime, MAX_TIME_SINCE_LAST_FRAME);
-        // While game time stands still (a pause menu, the settings) or the whole track is on view, the ride and its
-        // clock wait, and the controls too: nothing starts the clock.
-        if (isActive && !drivenFromOutside && Time.TimeScale > 0f && !ShowsWholeTrack)
+        // While game time stands still (a pause menu, the settings) or the player looks at the whole track, the ride
+        // and its clock wait, and the controls too: nothing starts the clock.
+        if (isActive && !drivenFromOutside && Time.TimeScale > 0f && bikeCamera is not { PlayerViewsWholeTrack: true })
             UpdateGameplayLoop(GameplayInput.GetInput(), Time.DeltaTime);
         if (hasRunStageSetup) bikeCamera?.UpdateCamera(dt);
     }
@@ -249,7 +246,7 @@ public sealed class CoreGameplayLoop : Component
         // The scene component first, so the reset bike's idle state starts the motor rather than being silenced.
         bikeSceneObject?.ResetBike();
         ride?.Restart();
-        if (bikeCamera is not null) bikeCamera.currentZoomState = BikeCamera.ZoomingState.bike;
+        bikeCamera?.FollowBike();
         RunReset?.Invoke();
     }
 

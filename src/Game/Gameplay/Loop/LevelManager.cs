@@ -44,10 +44,7 @@ public sealed class LevelManager : Component
         // While a replay plays over the ride, its keys belong to the replay.
         if (playableStage is null || gameplayLoop.drivenFromOutside) return;
         if (DesktopControls.QuickRestart()) Restart();
-        if (DesktopControls.ToggleView())
-            bikeCamera.currentZoomState = bikeCamera.currentZoomState == BikeCamera.ZoomingState.full_stage
-                ? BikeCamera.ZoomingState.bike
-                : BikeCamera.ZoomingState.full_stage;
+        if (DesktopControls.ToggleView()) bikeCamera.SwitchPlayerView();
     }
 
     /// <summary>The track named "Number1", or the database's first track when there is none of that name.</summary>

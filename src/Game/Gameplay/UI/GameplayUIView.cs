@@ -81,9 +81,7 @@ public sealed class GameplayUIView : Component, IGameplayUIView
     public void SwitchCameraView()
     {
         if (!CanSwitchCameraView) return;
-        bikeCamera.currentZoomState = bikeCamera.currentZoomState == BikeCamera.ZoomingState.bike
-            ? BikeCamera.ZoomingState.full_stage
-            : BikeCamera.ZoomingState.bike;
+        bikeCamera.SwitchPlayerView();
     }
 
     private static void SetFill(Image? image, float p)
