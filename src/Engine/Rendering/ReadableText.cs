@@ -38,7 +38,8 @@ public sealed record ReadableText(string Text, RectF Box, bool Dimmed, bool Spil
                     continue;
                 }
                 var area = RectF.FromMinMax(quad.Position - quad.Size / 2f, quad.Position + quad.Size / 2f);
-                var solid = quad.Texture is null || quad.Border != Vector4.Zero;
+                // Solid colour or a filled rounded panel; pictures and outlines (the focus frame) may be see-through.
+                var solid = quad.Texture is null || quad.Texture.Name.StartsWith("rounded-", StringComparison.Ordinal);
                 covered = solid && quad.Color.A >= 0.99f && Inside(box, area, 0f);
                 dimmed |= quad.Texture is null && quad.Color.A >= DimAlpha && Inside(canvas, area, 1f);
             }

@@ -14,7 +14,7 @@ public static class BillingLibraries
         {
             sku = box.sku,
             name = box.name,
-            price = string.Format(CultureInfo.InvariantCulture, "${0:F2}", box.price),
+            price = Torqel2.UI.Figures.Price((decimal)box.price),
         }).ToList();
         NativeLibraries.Register(BillingWrapper.ClassName, new BillingWrapper(products, new TestStoreConfirmation()));
     }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Torqel2.Content.Art;
+using Torqel2.UI;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -13,7 +14,7 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public sealed class FreePlayHud : Component, IGameplayUIView
 {
-    public Label timerText = null!;
+    public TimerView timerView = null!;
     public Label trackText = null!;
     public Image helmetIcon = null!;
     public Label promptText = null!;
@@ -53,8 +54,8 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         banner.SetActive(true);
         bannerShownFor = 0f;
         bannerTitle.Text = "FINISHED!";
-        bannerDetail.Text = $"<size=64>{FormatTime(time)}</size>\n<color=#{MedalHex(badge)}>{BadgeConverter.ToString(badge).ToUpperInvariant()}</color>   ·   Enter to ride again";
-        bannerMedal.Color = MedalColour(badge);
+        bannerDetail.Text = $"<size=64>{Figures.Time(time)}</size>\n<color=#{MedalHex(badge)}>{BadgeConverter.ToString(badge).ToUpperInvariant()}</color>   ·   Enter to ride again";
+        bannerMedal.Sprite = StageScreenArt.Medal(badge);
     }
 
     public void HideBanner() => banner.SetActive(false);
@@ -62,7 +63,7 @@ public sealed class FreePlayHud : Component, IGameplayUIView
     public void ShowError(string message)
     {
         // Nothing rides, so the riding parts of the screen go: the clock's, the track's and the skill's panels.
-        foreach (var part in new Component[] { timerText, trackText, skillIcon })
+        foreach (var part in new Component[] { timerView, trackText, skillIcon })
             part.Transform.Parent?.SceneObject.SetActive(false);
         hintText.SceneObject.SetActive(false);
         errorPanel.SetActive(true);
@@ -79,7 +80,7 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         banner.Transform.LocalScale = new Vector3(pop, pop, 1f);
     }
 
-    public void UpdateTimer(float currentPlayTime) => timerText.Text = FormatTime(currentPlayTime);
+    public void UpdateTimer(float currentPlayTime) => timerView.SetTime(currentPlayTime, "", true);
 
     public void UpdateSkillCooldown(float fill) => skillCooldown.FillAmount = fill;
 
@@ -95,13 +96,6 @@ public sealed class FreePlayHud : Component, IGameplayUIView
     public void UpdateGhostCooldown(float fill) { }
 
     public void UpdateGhostRemainingTime(float fill) { }
-
-    public static string FormatTime(float seconds)
-    {
-        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
-        int hundredths = (int)(seconds * 100f);
-        return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
-    }
 
     private static Color MedalColour(Badge badge) => badge switch
     {

@@ -21,8 +21,8 @@ public static class FreePlayHudBuilder
         canvas.AddComponent<RectTransform>().Stretch();
 
         var timerPanel = Panel(canvas, "Timer Panel", new Vector2(0.5f, 1f), new Vector2(320f, 96f), new Vector2(0f, -28f), 30f, Palette.HudPanel);
-        var timer = Text(timerPanel, "Timer", "0:00.00", 60f, TextAlignment.MiddleCenter, Palette.HudText, bold: true);
-        Stretch(timer);
+        var timer = Torqel2.UI.UiKit.Timer(timerPanel.Transform, "Timer", 60f, new Vector2(0.5f), new Vector2(310f, 92f));
+        timer.SetTime(0f, "", true);
 
         var trackPanel = Panel(canvas, "Track Panel", new Vector2(0f, 1f), new Vector2(420f, 64f), new Vector2(28f, -44f), 24f, Palette.HudPanel);
         trackPanel.SetActive(false);
@@ -59,7 +59,7 @@ public static class FreePlayHudBuilder
         var banner = new SceneObject("Finish Banner", canvas.Transform, active: false);
         banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), new Vector2(860f, 330f));
         banner.AddComponent<Image>().RoundedPanel(40f, Palette.HudPanel);
-        var medal = new SceneObject("Medal", banner.Transform).AddComponent<Image>(i => i.Sprite = RideArt.Coin);
+        var medal = new SceneObject("Medal", banner.Transform).AddComponent<Image>(i => i.PreserveAspect = true);
         medal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(60f, 0f), new Vector2(0f, 0.5f));
         var title = Text(banner, "Title", "FINISHED!", 80f, TextAlignment.MiddleLeft, Palette.Gold, bold: true);
         title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(560f, 120f), new Vector2(280f, -30f), new Vector2(0f, 1f));
@@ -78,7 +78,7 @@ public static class FreePlayHudBuilder
 
         return canvas.AddComponent<FreePlayHud>(h =>
         {
-            h.timerText = timer;
+            h.timerView = timer;
             h.trackText = track;
             h.helmetIcon = helmet;
             h.promptText = prompt;
@@ -127,6 +127,4 @@ public static class FreePlayHudBuilder
             l.Color = colour;
             l.Bold = bold;
         });
-
-    private static void Stretch(Label label) => label.RectTransform.Stretch();
 }

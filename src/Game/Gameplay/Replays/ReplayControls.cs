@@ -81,7 +81,7 @@ public sealed class ReplayControls : Component
     public void Refresh(ReplayTheater owner)
     {
         if (owner.Playback is not { } playback) return;
-        clock.Text = $"{Format(playback.PlayTime)} / {Format(runLength)}   {SpeedText(owner.Speed)}"
+        clock.Text = $"{Figures.Time(playback.PlayTime)} / {Figures.Time(runLength)}   {SpeedText(owner.Speed)}"
             + (playback.IsAtEnd ? playback.Replay.Finished ? "   Finished" : "   Run over" : "");
         pauseText.Text = owner.IsPaused ? "Play" : "Pause";
         for (int i = 0; i < speedImages.Length; i++)
@@ -94,11 +94,6 @@ public sealed class ReplayControls : Component
         bar.SetActive(false);
     }
 
-    public static string Format(float seconds)
-    {
-        var total = TimeSpan.FromSeconds(Math.Max(0f, seconds));
-        return string.Create(CultureInfo.InvariantCulture, $"{(int)total.TotalMinutes}:{total.Seconds:00}.{total.Milliseconds / 10:00}");
-    }
 
     private static string SpeedText(float speed) => speed.ToString("0.#", CultureInfo.InvariantCulture) + "×";
 }

@@ -39,9 +39,9 @@ public sealed class ReplayHud : Component
         else
         {
             float delta = run.FinishTime - best.FinishTime;
-            string amount = string.Create(CultureInfo.InvariantCulture, $"{MathF.Abs(delta):0.00} s");
-            text = delta < 0f ? $"<color={Faster}>−{amount}</color>  New best run!"
-                : delta > 0f ? $"<color={Slower}>+{amount}</color>  behind your best run"
+            string amount = Figures.TimeDifference(delta);
+            text = delta < 0f ? $"<color={Faster}>{amount}</color>  New best run!"
+                : delta > 0f ? $"<color={Slower}>{amount}</color>  behind your best run"
                 : "Level with your best run";
         }
         Show(hint is null ? text : $"{text}\n<size=70%>{hint}</size>", float.PositiveInfinity);

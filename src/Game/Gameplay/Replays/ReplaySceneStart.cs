@@ -15,7 +15,7 @@ public sealed class ReplaySceneStart : Component
         if (theater.benchmark) Time.TargetFrameRate = 0;
         track.SetStage(replay.Stage);
         var name = string.IsNullOrWhiteSpace(replay.TrackName) ? "Replay" : replay.TrackName;
-        var title = replay.Finished ? $"{name} · {ReplayControls.Format(replay.FinishTime)}" : $"{name} · did not finish";
+        var title = replay.Finished ? $"{name} · {Torqel2.UI.Figures.Time(replay.FinishTime)}" : $"{name} · did not finish";
         if (!theater.Open(replay, title, App.Quit)) App.Quit();
     }
 }

@@ -103,7 +103,7 @@ public sealed class RideReplays : Component
             return false;
         }
         hud.Hide();
-        var title = run.Finished ? $"{what} · {ReplayControls.Format(run.FinishTime)}" : $"{what} · did not finish";
+        var title = run.Finished ? $"{what} · {Torqel2.UI.Figures.Time(run.FinishTime)}" : $"{what} · did not finish";
         return theater.Open(run, title, closed);
     }
 }

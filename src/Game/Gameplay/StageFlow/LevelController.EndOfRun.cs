@@ -15,6 +15,7 @@ public sealed partial class LevelController
         var info = ProcessEndMatch(score, stars, won: true,
             submitted => winStageView.ShowRanking(submitted.StageGroupName), winStageView.ShowRankingUnavailable);
         winStageView.Show(info.StageGroupUiName, info.Stars, info.Score, info.IsNewHighScore, info.TrackResultInfos);
+        winStageView.ShowBikesLeft(scoreCounter.GetScore(), bikeDeck.Count, score);
         LogEndLevel(info, true);
         if (!info.WillSubmitScore) winStageView.ShowRanking(info.StageGroupName);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "The End :: [stars: {0}] [time: {1}] [score: {2}] [generalScore: {3}]",
@@ -35,6 +36,8 @@ public sealed partial class LevelController
     {
         isTrackRunning = false;
         gameplayUIView.ShowSkill(false);
+        // The run is over: its screen (the running score, the clock) gives way to the result, whose figures stand alone.
+        gameplayUIView.SceneObject.SetActive(false);
         string name = StageGroupName;
         string uiName = StageGroupLocalDatabase.Get().GetStageUiName(name);
         if (uiName.Length == 0) uiName = name;

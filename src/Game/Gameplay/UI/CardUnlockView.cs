@@ -58,7 +58,7 @@ public sealed class CardUnlockView : Component
     {
         scoreCount?.Kill();
         scoreCount = Tweens.Count(lastScoreValue, score, ScoreCountSeconds,
-            x => incrementText.Text = x.ToString("N0", CultureInfo.InvariantCulture)).SetLink(this);
+            x => incrementText.Text = Torqel2.UI.Figures.Score(x)).SetLink(this);
         lastScoreValue = score;
     }
 

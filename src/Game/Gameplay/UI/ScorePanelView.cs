@@ -13,7 +13,7 @@ public sealed class ScorePanelView : Component
     public Image helmetImage = null!;
 
     public void SetScore(int score) =>
-        scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0:D} <size=\"{1}\">x</size>", score, scoreText.FontSize - 20f);
+        scoreText.Text = string.Format(CultureInfo.InvariantCulture, "{0} <size=\"{1}\">x</size>", Figures.Score(score), scoreText.FontSize - 20f);
 
     public void SetBikeLevel(int level) => bikeLevelText.Text = level.ToString("D", CultureInfo.InvariantCulture);
 

@@ -24,7 +24,7 @@ public sealed class ScoreRewardView : Component
         inactiveTimerView.SetTime(time, prefix, showFraction);
     }
 
-    public void SetScore(int score) => scoreText.Text = score.ToString("D", CultureInfo.InvariantCulture);
+    public void SetScore(int score) => scoreText.Text = Figures.Score(score);
 
     public void SetState(State newState)
     {

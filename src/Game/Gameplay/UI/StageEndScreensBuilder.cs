@@ -23,7 +23,8 @@ internal static class StageEndScreensBuilder
             v.twoStarsSprite = StageScreenArt.StarRow(2);
             v.threeStarsSprite = StageScreenArt.StarRow(3);
         });
-        var highScore = UiKit.Rect(left, "New High Score", new Vector2(0.5f, 1f), new Vector2(330f, 56f), new Vector2(0f, -500f), active: false);
+        var bonus = UiKit.Label(left, "Bikes Left Bonus", "", 28f, new Vector2(0.5f, 1f), new Vector2(700f, 36f), new Vector2(0f, -478f), UiKit.TextDim);
+        var highScore = UiKit.Rect(left, "New High Score", new Vector2(0.5f, 1f), new Vector2(330f, 56f), new Vector2(0f, -532f), active: false);
         UiKit.Panel(highScore, 28f, Palette.Accent);
         UiKit.Label(highScore.Transform, "Text", "NEW HIGH SCORE!", 32f, new Vector2(0.5f), new Vector2(320f, 56f), bold: true);
         var view = root.AddComponent<WinStageView>(v =>
@@ -31,6 +32,7 @@ internal static class StageEndScreensBuilder
             v.starsView = stars;
             v.stageClearedText = cleared;
             v.newHighScoreImage = highScore.SceneObject;
+            v.bikesLeftText = bonus;
         });
         Common(view, root.Transform, left, scoreY: -340f);
         return view;

@@ -58,7 +58,7 @@ public abstract class StageEndView : Component
     protected void ShowCommon(int score, IReadOnlyList<TrackResultInfo> trackResultInfoList)
     {
         Wire();
-        scoreText.Text = score.ToString("D", CultureInfo.InvariantCulture);
+        scoreText.Text = Figures.Score(score);
         tracksResultView.UpdateView(trackResultInfoList.Count, trackResultInfoList.Count, trackResultInfoList);
         if (!IsRankingShown)
         {

@@ -89,10 +89,14 @@ public sealed class TrackFinishedPopup : Component
         scoreBarView.BarUpdateFinished += OnBarFinished;
     }
 
+    /// <summary>
+    /// A medal's time and score. The score panel counts without the bike level and shows the level beside it, so the
+    /// medal scores are given the same way: all four figures read against the same "× level".
+    /// </summary>
     private static void ShowReward(ScoreRewardView view, float time, TrackResult result)
     {
         view.SetTime(time, "", false);
-        view.SetScore(result.CalculateScore(time));
+        view.SetScore(result.CalculateScore(time) / Math.Max(1, result.BikeLevel));
     }
 
     private void OnBarUpdated(BarView.UpdateInfo info)

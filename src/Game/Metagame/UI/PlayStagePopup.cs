@@ -56,7 +56,7 @@ public class PlayStagePopup : Component
         this.stageGroupId = stageGroupId;
         var uiName = StageGroupLocalDatabase.Get().GetStageUiName(stageGroupId);
         titleText.Text = string.IsNullOrEmpty(uiName) ? stageGroupId : uiName;
-        scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        scoreText.Text = Figures.Score(score);
         for (var i = 0; i < starsView.Length; i++)
         {
             starsView[i].Sprite = i < stars ? MenuArt.Star : MenuArt.StarEmpty;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Torqel2.UI;
 using Torqel2.Content.Art;
 using Torqel2.Menus;
 using Torqel2.Stage.Gameplay;
@@ -33,21 +34,10 @@ public class PlayStageTrackResults : Component
                 continue;
             }
             slots[i].Medal.Sprite = MenuArt.Medal(infos[i].PlayerBadge);
-            slots[i].Time.Text = FormatTime(infos[i].PlayerTime);
+            slots[i].Time.Text = infos[i].PlayerTime > 0f ? Figures.Time(infos[i].PlayerTime) : "";
             slots[i].Medal.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition =
                 new Vector2((i - (Math.Min(reached, infos.Count) - 1) / 2f) * SLOT_WIDTH, 0f);
         }
-    }
-
-    /// <summary>"m:ss.ff", as the ride's timer shows it.</summary>
-    public static string FormatTime(float seconds)
-    {
-        if (!float.IsFinite(seconds) || seconds < 0f)
-        {
-            return "-:--.--";
-        }
-        var hundredths = (long)Math.Round(seconds * 100.0);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}.{2:00}", hundredths / 6000, hundredths / 100 % 60, hundredths % 100);
     }
 
     private (Image, Label) CreateSlot(int index)

@@ -54,7 +54,7 @@ public class LeaderboardRowView : ReusableScrollItem
         {
             nameText.Text = playerName;
             nameText.Alignment = TextAlignment.MiddleLeft;
-            pointsText.Text = string.Format(CultureInfo.InvariantCulture, "{0}", points);
+            pointsText.Text = Torqel2.UI.Figures.Score(points);
             positionText.Text = string.Format(CultureInfo.InvariantCulture, "{0}.", position);
         }
         if (changeBackground && background is not null)

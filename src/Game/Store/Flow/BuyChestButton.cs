@@ -16,8 +16,9 @@ public class BuyChestButton : Component
 
     public void Setup(float price, float totalPrice, float discount)
     {
-        totalPriceText.Text = string.Format(CultureInfo.InvariantCulture, "${0:F0}", totalPrice);
-        priceText.Text = string.Format(CultureInfo.InvariantCulture, "For ${0:F2}", price);
+        // Both prices in the one written form every price on the screens takes.
+        totalPriceText.Text = Torqel2.UI.Figures.Price((decimal)totalPrice);
+        priceText.Text = "For " + Torqel2.UI.Figures.Price((decimal)price);
         discountText.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}x", discount);
     }
 

@@ -65,7 +65,8 @@ public class ChestIAPPopup : Component
     protected override void OnEnable()
     {
         price = PriceFor(playerDataBox.Data.AmountExpend, basePrice, priceIncrement);
-        priceLabel.Text = string.Format(CultureInfo.InvariantCulture, "GET IT FOR R$ {0}", price / 100);
+        // The price is kept in cents; it reads in dollars like every other price.
+        priceLabel.Text = "GET IT FOR " + Torqel2.UI.Figures.Price(price / 100m);
     }
 
     private void Close() => SceneObject.SetActive(false);

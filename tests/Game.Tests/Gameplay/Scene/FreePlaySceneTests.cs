@@ -52,7 +52,7 @@ public class FreePlaySceneTests : IDisposable
         Assert.Equal(1, wins);
         Assert.False(loop.IsActive);
         Assert.True(hud.banner.ActiveSelf);
-        Assert.StartsWith("0:0", hud.timerText.Text);
+        Assert.Matches(@"^\d+\.\d\d<size", hud.timerView.timerText.Text);
         Assert.NotNull(DrawList.Capture().FindText("FINISHED"));
 
         host.Input.PulseKey(Key.Enter);

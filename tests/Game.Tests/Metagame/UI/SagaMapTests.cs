@@ -126,7 +126,7 @@ public sealed class SagaMapTests : IDisposable
 
         var popup = map.playStagePopup;
         Assert.True(popup.SceneObject.ActiveSelf);
-        Assert.Equal("4321", popup.scoreText.Text);
+        Assert.Equal("4,321", popup.scoreText.Text);
         Assert.Equal("desert-1", popup.stageGroupId);
         Assert.False(map.playButton.SceneObject.ActiveSelf);
 

@@ -40,7 +40,7 @@ public sealed class LeaderboardViewTests
         Assert.Equal(Enumerable.Range(480, 41), view.rows.Skip(101).Select(r => r.position));
         Assert.Equal(121, view.localPlayerIndex);
         Assert.True(view.yourPosition!.SceneObject.ActiveSelf);
-        Assert.Equal(("p-500", "500.", "99500"), (view.yourPosition.nameText.Text, view.yourPosition.positionText.Text, view.yourPosition.pointsText.Text));
+        Assert.Equal(("p-500", "500.", "99,500"), (view.yourPosition.nameText.Text, view.yourPosition.positionText.Text, view.yourPosition.pointsText.Text));
         Assert.Equal("", view.message.Text);
     }
 
@@ -113,7 +113,7 @@ public sealed class LeaderboardViewTests
 
         var shown = view.reusableScroll.indexToItem.OrderBy(p => p.Key).Select(p => (LeaderboardRowView)p.Value).ToList();
 
-        Assert.Equal(["1.|p-1|99999", "2.|p-2|99998", "|...|", "499.|p-499|99501", "500.|p-500|99500", "501.|p-501|99499"],
+        Assert.Equal(["1.|p-1|99,999", "2.|p-2|99,998", "|...|", "499.|p-499|99,501", "500.|p-500|99,500", "501.|p-501|99,499"],
             shown.Select(r => $"{r.positionText.Text}|{r.nameText.Text}|{r.pointsText.Text}"));
         Assert.Equal(TextAlignment.MiddleCenter, shown[2].nameText.Alignment);
         Assert.Equal(shown[4].selectedColor, shown[4].background!.Color);

@@ -66,7 +66,7 @@ public sealed class HubOfferTests : IDisposable
         // A special offer bought before leaves the gold look behind; this chest is shown in silver all the same.
         ChestSetupBooth.selectedType = ChestType.Gold;
         var popup = ShowChestOffer();
-        Assert.Equal("GET IT FOR R$ 10", popup.priceLabel.Text);
+        Assert.Equal("GET IT FOR $10.00", popup.priceLabel.Text);
 
         popup.getItButton.Click();
         Assert.True(host.StepUntilReal(() => loadedScenes.Count > 0, ReplyWait));
@@ -76,7 +76,7 @@ public sealed class HubOfferTests : IDisposable
             (ChestScreen.chestId, ScreenController.ScreenAfterChangeScene, ChestSetupBooth.selectedType));
         OpenHub();
         popup = ShowChestOffer();
-        Assert.Equal("GET IT FOR R$ 12", popup.priceLabel.Text);
+        Assert.Equal("GET IT FOR $12.00", popup.priceLabel.Text);
         popup.getItButton.Click();
         Assert.True(host.StepUntilReal(() => loadedScenes.Count > 0, ReplyWait));
         var top = await backend.Http.GetStringAsync("/stevra/get-top/" + LeaderboardNames.GetLeaderboardName(ChestIAPPopup.LEADERBOARD_KEY));

@@ -24,6 +24,6 @@ public sealed class OfferTextTests
 
         button.Setup(4.99f, 50f, 10f);
 
-        Assert.Equal(("For $4.99", "$50", "10x"), (button.priceText.Text, button.totalPriceText.Text, button.discountText.Text));
+        Assert.Equal(("For $4.99", "$50.00", "10x"), (button.priceText.Text, button.totalPriceText.Text, button.discountText.Text));
     }
 }
