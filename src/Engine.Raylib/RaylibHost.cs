@@ -38,7 +38,7 @@ public sealed class RaylibHost : HostBase
     /// <summary>Opens the window, runs <paramref name="game"/> until the window closes or the game quits, then closes everything.</summary>
     public void Run(IGameEntry game)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(window.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(320, window.Width), Math.Max(240, window.Height), window.Title);
         if (!RL.IsWindowReady())
@@ -53,6 +53,7 @@ public sealed class RaylibHost : HostBase
             Rlgl.DisableBackfaceCulling();
             fonts = FontSet.Load();
             UiSystem.Current.FontMetrics = fonts;
+            AlsaMessages.Silence();
             audio = AudioPlayer.Open();
             renderer = new RaylibRenderer(fonts)
             {

@@ -17,7 +17,8 @@ internal sealed class EngineContext : IDisposable
         Host = host;
         Options = new ResolvedOptions(
             options.ThrowComponentErrors ?? headless,
-            options.ConsoleLogLevel ?? (headless ? LogLevel.Warning : LogLevel.Info),
+            // The terminal is the player's: errors only (development builds say more); the log file keeps everything.
+            options.ConsoleLogLevel ?? (headless ? LogLevel.Warning : options.IsDevelopmentBuild ? LogLevel.Info : LogLevel.Error),
             options.IsDevelopmentBuild);
         DataDirectory = dataDirectory;
         IsHeadless = headless;

@@ -17,6 +17,8 @@ public sealed class SettingsPanel : Component
     public Label soundValue = null!;
     public Label fullScreenValue = null!;
     public Dictionary<GameAction, Label> keyLabels = [];
+    /// <summary>The panel's default, which Enter presses and which holds the focus when it opens.</summary>
+    public Button? closeButton;
 
     private GameAction? waitingFor;
     private int waitStartFrame;
@@ -34,6 +36,7 @@ public sealed class SettingsPanel : Component
     public void Open()
     {
         overlay.SetActive(true);
+        closeButton?.Select();
         Refresh();
     }
 

@@ -48,6 +48,7 @@ public static class SettingsPanelBuilder
             p.soundValue = sound;
             p.fullScreenValue = fullScreen;
             p.keyLabels = keys;
+            p.closeButton = close;
         });
         return built;
     }

@@ -24,7 +24,7 @@ public sealed class ReplayHud : Component
     public static ReplayHud Build(int sortOrder)
     {
         var canvas = UiKit.Canvas("Replay Hud Canvas", sortOrder);
-        var line = UiKit.Label(canvas.Transform, "Replay Line", "", 44f, new Vector2(0.5f, 1f), new Vector2(1400f, 130f), new Vector2(0f, -170f),
+        var line = UiKit.Label(canvas.Transform, "Replay Line", "", 44f, new Vector2(0.5f, 1f), new Vector2(1400f, 130f), new Vector2(0f, -300f),
             bold: true, shadow: true);
         line.SceneObject.SetActive(false);
         return canvas.SceneObject.AddComponent<ReplayHud>(h => h.line = line);

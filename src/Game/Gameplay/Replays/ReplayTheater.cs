@@ -20,6 +20,8 @@ public sealed class ReplayTheater : Component
     public BikeCamera bikeCamera = null!;
     public ObjectTemplate bikeTemplate = null!;
     public ReplayControls controls = null!;
+    /// <summary>The live ride's own screen, hidden while a replay plays: its buttons would sit under the replay's bar.</summary>
+    public SceneObject? liveScreen;
     public bool benchmark;
     private ReplayPlayback? playback;
     private CoreGameplayLoop? viewerLoop;
@@ -27,6 +29,7 @@ public sealed class ReplayTheater : Component
     private BikeSceneObject? cameraTarget;
     private bool liveWasDriven;
     private bool liveBikeWasShown;
+    private bool liveScreenWasShown;
     private Action? closed;
     private float clock;
     private int speedIndex = 1;
@@ -66,6 +69,8 @@ public sealed class ReplayTheater : Component
         viewerBike.SetBike(bike, replay.Bike);
         viewerLoop.Setup(new PhysicsLoop(bike, stage), viewerBike, stage, null, BikeSkillDatabase.Get().GetSkill(replay.Bike.bikeType),
             autoResetPlay: false, autoClearStage: true);
+        liveScreenWasShown = liveScreen?.ActiveSelf ?? false;
+        liveScreen?.SetActive(false);
         cameraTarget = bikeCamera.bikeSceneObject;
         bikeCamera.bikeSceneObject = viewerBike;
         bikeCamera.currentZoomState = BikeCamera.ZoomingState.bike;
@@ -112,6 +117,7 @@ public sealed class ReplayTheater : Component
         bikeCamera.bikeSceneObject = cameraTarget;
         liveLoop.drivenFromOutside = liveWasDriven;
         liveLoop.BikeView?.SceneObject.SetActive(liveBikeWasShown);
+        liveScreen?.SetActive(liveScreenWasShown);
         liveLoop.RefreshCoins();
         controls.Hide();
         var then = closed;

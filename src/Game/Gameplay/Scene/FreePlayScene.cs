@@ -43,6 +43,7 @@ public static class FreePlayScene
         world.Effects.bikeView = () => manager.BikeView;
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
+        replays.theater.liveScreen = hud.SceneObject;
         var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, menuButton: null, leave: "QUIT");
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;

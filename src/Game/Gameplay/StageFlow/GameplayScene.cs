@@ -57,7 +57,8 @@ public static class GameplayScene
         controller.inputHeld = () => pause.HoldsInput;
         hud.SkillKeyText.SceneObject.AddComponent<SkillKeyCaption>(k => k.label = hud.SkillKeyText);
         if (App.IsDevelopmentBuild) new SceneObject("Track Controller Debug").AddComponent<TrackControllerDebug>(d => d.track = track);
-        StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
+        var replays = StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
             pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
+        replays.theater.liveScreen = hud.Root;
     }
 }

@@ -168,7 +168,8 @@ public sealed partial class LevelController : Component
         cardUnlockView.SetBar(cardUnlocker.TotalPoints, cardUnlocker.PointsToUnlock);
 
         gameplayUIView.ShowSkill(false);
-        gameplayUIView.UpdateTimer(0f);
+        // The last bike may ride on behind the selection; the clock waits at zero for the next one.
+        gameplayUIView.HoldTimer(0f);
         track.HideBike();
         bikeCardSelection.BikeSelected += OnBikeCardSelected;
         bikeCardSelection.ShowSelection(bikeDeck, cardUnlocker.TotalPoints, cardUnlocker.PointsToUnlock);
@@ -210,6 +211,7 @@ public sealed partial class LevelController : Component
 
     private void BeginAttempt()
     {
+        gameplayUIView.ReleaseTimer();
         SubscribeToTrack();
         track.StartGameplay();
         isTrackRunning = true;
@@ -290,6 +292,8 @@ public sealed partial class LevelController : Component
     /// <summary>The bike rides on behind the pop-up (and the next bike selection) until the next attempt starts.</summary>
     private void TrackOnWon(Track.WinInfo winInfo)
     {
+        // The bike rides on behind the pop-up, but the clock shows the time the track was won in.
+        gameplayUIView.HoldTimer(winInfo.CurrentPlayTime);
         UnsubscribeFromTrack();
         isTrackRunning = false;
         var bike = bikeDeck[currentBike];
@@ -334,6 +338,7 @@ public sealed partial class LevelController : Component
 
     private void TrackOnLost(Track.LoseInfo loseInfo)
     {
+        gameplayUIView.HoldTimer(loseInfo.CurrentPlayTime);
         UnsubscribeFromTrack();
         isTrackRunning = false;
         var bike = bikeDeck[currentBike];

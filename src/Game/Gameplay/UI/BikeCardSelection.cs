@@ -104,12 +104,13 @@ public sealed class BikeCardSelection : Component
 
     protected override void OnUpdate()
     {
-        if (cameraReleased)
+        if (cameraReleased || DesktopControls.ToggleView())
         {
             cameraReleased = false;
             SetElements(!isShowingElements);
         }
-        else if (!isShowingElements && Input.GetMouseButtonDown(MouseButton.Left) && !cameraSwitchButton.IsPressed)
+        else if (!isShowingElements && !cameraSwitchButton.IsPressed
+            && (Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
         {
             SetElements(true);
         }
@@ -129,6 +130,8 @@ public sealed class BikeCardSelection : Component
         background.SetActive(shown);
         container.SceneObject.SetActive(shown);
         hiddenHint?.SetActive(!shown);
+        // Hidden cards lose the focus; shown again, the first holds it so Enter picks at once.
+        if (shown && cards.Count > 0 && UiSystem.Current.Selected is null) cards[0].selectButton.Focus();
     }
 
     private void Wire()

@@ -17,7 +17,7 @@ internal static class BikeCardSelectionBuilder
         var title = UiKit.Label(root.Transform, "Title", "CHOOSE YOUR BIKE", 64f, new Vector2(0.5f), new Vector2(1200f, 90f),
             new Vector2(0f, 190f), Palette.Gold, bold: true, shadow: true);
         var container = UiKit.Rect(root.Transform, "Container", new Vector2(0.5f), new Vector2(1800f, 440f), new Vector2(0f, -90f));
-        UiKit.Label(background.Transform, "Hint", "Press the camera button to look at the track", 28f, new Vector2(0.5f, 0f),
+        UiKit.Label(background.Transform, "Hint", "<color=#FFC93C>V</color> or the camera button: look at the whole track", 28f, new Vector2(0.5f, 0f),
             new Vector2(1000f, 40f), new Vector2(0f, 36f), UiKit.TextDim);
 
         var outOfBikes = UiKit.Label(root.Transform, "Out Of Bikes", "<size=80><color=#FF9A6B>No bikes left!</color></size>\nEvery bike of your deck has been used.",
@@ -27,7 +27,7 @@ internal static class BikeCardSelectionBuilder
 
         var hint = UiKit.Rect(root.Transform, "Hidden Hint", new Vector2(0.5f, 0f), new Vector2(720f, 80f), new Vector2(0f, 90f), active: false);
         UiKit.Panel(hint, 40f, UiKit.Hud);
-        UiKit.Label(hint.Transform, "Text", "Tap anywhere to choose your bike", 34f, new Vector2(0.5f), new Vector2(680f, 80f));
+        UiKit.Label(hint.Transform, "Text", "Click or press <color=#FFC93C>Enter</color> to choose your bike", 34f, new Vector2(0.5f), new Vector2(680f, 80f));
 
         return root.AddComponent<BikeCardSelection>(s =>
         {
@@ -59,8 +59,9 @@ internal static class BikeCardSelectionBuilder
         UiKit.Picture(face.Transform, "Glow", RideArt.SoftGlow, new Vector2(0.5f, 1f), new Vector2(300f, 240f), new Vector2(0f, -130f),
             Palette.SkyHorizon.WithAlpha(0.35f));
         var bike = UiKit.BikeWidget(face.Transform, "Bike", new Vector2(0.5f, 1f), new Vector2(0f, -170f), 1.9f);
-        var name = UiKit.Label(face.Transform, "Name", "", 36f, new Vector2(0.5f, 0f), new Vector2(270f, 50f), new Vector2(0f, 150f),
+        var name = UiKit.Label(face.Transform, "Name", "", 36f, new Vector2(0.5f, 0f), new Vector2(264f, 50f), new Vector2(0f, 150f),
             bold: true, shadow: true);
+        name.ShrinkToFit = true;
         var levelPanel = UiKit.Rect(face.Transform, "Level", new Vector2(0f, 0f), new Vector2(120f, 64f), new Vector2(76f, 70f));
         UiKit.Panel(levelPanel, 20f, Color(0x16202E));
         UiKit.Label(levelPanel.Transform, "Caption", "LV", 24f, new Vector2(0f, 0.5f), new Vector2(40f, 60f), new Vector2(28f, 0f), UiKit.TextDim, bold: true);

@@ -83,13 +83,17 @@ internal static class GameplayHudBuilder
         UiKit.Panel(badge, 26f, Palette.Gold);
         var amount = UiKit.Label(badge.Transform, "Amount", "0", 30f, new Vector2(0.5f), new Vector2(52f, 52f), Vector2.Zero, Palette.Ink, bold: true);
 
-        UiKit.Label(panel.Transform, "Title", "EXTRA BIKE", 26f, new Vector2(0f, 1f), new Vector2(260f, 40f), new Vector2(276f, -30f),
+        // The run's score on top, and under it the bar of points towards the next extra bike, each with its own caption.
+        UiKit.Label(panel.Transform, "Score Caption", "SCORE", 26f, new Vector2(0f, 1f), new Vector2(160f, 40f), new Vector2(226f, -36f),
             UiKit.TextDim, bold: true, alignment: TextAlignment.MiddleLeft);
-        var score = UiKit.Label(panel.Transform, "Score", "0", 46f, new Vector2(1f, 1f), new Vector2(220f, 56f), new Vector2(-130f, -36f),
+        var score = UiKit.Label(panel.Transform, "Score", "0", 46f, new Vector2(1f, 1f), new Vector2(240f, 56f), new Vector2(-140f, -36f),
             Palette.Gold, bold: true, alignment: TextAlignment.MiddleRight, shadow: true);
-        var bar = UiKit.Bar(panel.Transform, "Bar", new Vector2(0f, 0f), new Vector2(400f, 34f), new Vector2(346f, 46f),
+        var bar = UiKit.Bar(panel.Transform, "Bar", new Vector2(0f, 0f), new Vector2(400f, 38f), new Vector2(346f, 42f),
             Palette.Go, Palette.Go.WithAlpha(0.4f), speed: 1.5f);
-        var value = UiKit.Label(bar.Transform, "Value", "0/0", 24f, new Vector2(0.5f), new Vector2(380f, 34f), bold: true, shadow: true);
+        UiKit.Label(bar.Transform, "Title", "EXTRA BIKE", 22f, new Vector2(0f, 0.5f), new Vector2(200f, 38f), new Vector2(114f, 0f),
+            bold: true, alignment: TextAlignment.MiddleLeft, shadow: true);
+        var value = UiKit.Label(bar.Transform, "Value", "0/0", 22f, new Vector2(1f, 0.5f), new Vector2(180f, 38f), new Vector2(-104f, 0f),
+            bold: true, alignment: TextAlignment.MiddleRight, shadow: true);
         return panel.SceneObject.AddComponent<CardUnlockView>(v =>
         {
             v.bikeImage = bike;

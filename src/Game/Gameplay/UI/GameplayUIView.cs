@@ -23,6 +23,7 @@ public sealed class GameplayUIView : Component, IGameplayUIView
     /// <summary>Leaves the run for the map; the scene decides whether to ask first.</summary>
     public Action goToMenu = MapNavigation.GoToMap;
     private bool canSwitchCameraView = true;
+    private bool timerHeld;
 
     public bool CanSwitchCameraView
     {
@@ -40,7 +41,20 @@ public sealed class GameplayUIView : Component, IGameplayUIView
         if (DesktopControls.ToggleView()) SwitchCameraView();
     }
 
-    public void UpdateTimer(float currentPlayTime) => timerView.SetTime(currentPlayTime, "", true);
+    public void UpdateTimer(float currentPlayTime)
+    {
+        if (!timerHeld) timerView.SetTime(currentPlayTime, "", true);
+    }
+
+    /// <summary>Shows <paramref name="time"/> on the timer, whatever the ride behind reports, until <see cref="ReleaseTimer"/> (an attempt that ended).</summary>
+    public void HoldTimer(float time)
+    {
+        timerHeld = false;
+        UpdateTimer(time);
+        timerHeld = true;
+    }
+
+    public void ReleaseTimer() => timerHeld = false;
 
     public void UpdateSkillCooldown(float p) => SetFill(skillButtonCooldown, p);
 

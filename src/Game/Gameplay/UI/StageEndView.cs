@@ -67,6 +67,7 @@ public abstract class StageEndView : Component
             rankingPlaceholder.Text = leaderboardView.loadingMessage;
         }
         SceneObject.SetActive(true);
+        mapButton.Select();
     }
 
     private void Wire()

@@ -37,6 +37,7 @@ public sealed class TrackFinishedPopup : Component
     {
         Wire();
         SceneObject.SetActive(true);
+        closeButton.Select();
         trackResult = result;
         animationFinished = false;
         scoreBarView.SetTime(result.PlayerTime);

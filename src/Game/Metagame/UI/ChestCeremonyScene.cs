@@ -44,7 +44,7 @@ public static class ChestCeremonyScene
         var empty = MenuUi.Text("Empty", balloon.Transform, "This chest was empty.", 48f, new Vector2(0.5f), new Vector2(1000f, 80f), new Vector2(0f, 90f),
             Palette.HudText, bold: true, shadow: true);
         empty.SceneObject.SetActive(false);
-        var tap = MenuUi.Text("Tap To Continue", stage.Transform, "Tap to continue", 52f, new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, 70f),
+        var tap = MenuUi.Text("Tap To Continue", stage.Transform, "Click or press Enter to continue", 52f, new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, 70f),
             Palette.HudText, bold: true, shadow: true);
 
         new SceneObject("Booth").AddComponent<ChestSetupBooth>(b => { b.chests = chests; b.holdHint = hint.SceneObject; });

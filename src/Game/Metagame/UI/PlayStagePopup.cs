@@ -72,6 +72,7 @@ public class PlayStagePopup : Component
         starting = false;
         SceneObject.SetActive(true);
         playButton.Select();
+        playButton.Select();
     }
 
     public void Dismiss()

@@ -28,7 +28,9 @@ public static class UpgradableCardViewTemplate
         var sheen = MenuUi.Fill("Sheen", root.Transform, new Vector2(6f, 210f), new Vector2(6f, 6f));
         MenuUi.RoundedPanel(sheen, 25f, Color.White.WithAlpha(0.08f)).RaycastTarget = false;
 
-        var name = MenuUi.Text("Name", root.Transform, "", 30f, new Vector2(0.5f, 1f), new Vector2(190f, 56f), new Vector2(44f, -46f), bold: true, shadow: true);
+        // Beside the level badge; long names ("BACKFLIP SPECTRE") are drawn smaller to stay on the card.
+        var name = MenuUi.Text("Name", root.Transform, "", 30f, new Vector2(0.5f, 1f), new Vector2(186f, 56f), new Vector2(46f, -46f), bold: true, shadow: true);
+        name.ShrinkToFit = true;
         MenuUi.Picture("Spotlight", root.Transform, RideArt.SoftGlow, new Vector2(0.5f), new Vector2(300f), new Vector2(0f, 30f), Color.White.WithAlpha(0.28f));
         var bike = BikePortrait.Create(root.Transform, 250f, new Vector2(0f, 20f));
 

@@ -10,6 +10,10 @@ namespace Game.Presenters;
 /// <summary>Shows the player's name and runs the rename flow through the text popup.</summary>
 public class PlayerNamePresenter : Component
 {
+    public const string TITLE = "Your rider name";
+    public const string UNREACHABLE = "The name could not be changed: the game's server cannot be reached. Check your connection and try again.";
+    public const string SERVER_FAILED = "The name could not be changed: the game's server had a problem. Try again in a while.";
+
     public PlayerServiceBox playerServiceBox = null!;
     public PlayerDataBox playerDataBox = null!;
     public Label playerNameText = null!;
@@ -38,6 +42,7 @@ public class PlayerNamePresenter : Component
     public void ShowInputToChangeName()
     {
         textInputPopup.SetInputText(playerDataBox.Data.Name ?? "");
+        textInputPopup.SetTitle(TITLE);
         textInputPopup.Show(OnConfirm, OnCancel);
     }
 
@@ -60,8 +65,19 @@ public class PlayerNamePresenter : Component
     private void OnRenameFailed(IError error)
     {
         loadingPopup.Hide();
-        dialogPopup.Show(error.Message, "Ok", DialogPopup.ButtonType.Confirm, dialogPopup.Hide);
+        dialogPopup.Show(Explain(error), "Ok", DialogPopup.ButtonType.Confirm, dialogPopup.Hide);
     }
+
+    /// <summary>
+    /// What a player reads about a failed rename: the backend's own sentence (it says what is wrong with the name),
+    /// or for a transport or server failure a sentence of ours instead of the socket's text.
+    /// </summary>
+    public static string Explain(IError error) => error.Code switch
+    {
+        HttpService.noInternetErrorCode => UNREACHABLE,
+        HttpService.httpErrorCode or HttpService.badReplyErrorCode => SERVER_FAILED,
+        _ => string.IsNullOrWhiteSpace(error.Message) ? SERVER_FAILED : error.Message,
+    };
 
     private void OnCancel()
     {

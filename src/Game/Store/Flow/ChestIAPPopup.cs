@@ -67,6 +67,7 @@ public class ChestIAPPopup : Component
         price = PriceFor(playerDataBox.Data.AmountExpend, basePrice, priceIncrement);
         // The price is kept in cents; it reads in dollars like every other price.
         priceLabel.Text = "GET IT FOR " + Torqel2.UI.Figures.Price(price / 100m);
+        getItButton.Select();
     }
 
     private void Close() => SceneObject.SetActive(false);

@@ -20,6 +20,7 @@ public class IapChestPopup : Component
     {
         buyChestButton.Setup(price, totalPrice, discount);
         SceneObject.SetActive(true);
+        buyChestButton.buyButton.Select();
     }
 
     public void Hide() => SceneObject.SetActive(false);

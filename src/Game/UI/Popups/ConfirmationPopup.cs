@@ -55,6 +55,7 @@ public class ConfirmationPopup : Component
         confirmPressed = onConfirm;
         cancelPressed = onCancel;
         SceneObject.SetActive(true);
+        uiConfirmButton.Select();
     }
 
     public void Hide()

@@ -68,6 +68,7 @@ public class DialogPopup : Component
         uiCancelButton?.SceneObject.SetActive(buttonType == ButtonType.Cancel);
         confirmPressed = onConfirm;
         SceneObject.SetActive(true);
+        (buttonType == ButtonType.Confirm ? uiConfirmButton : uiCancelButton)?.Select();
     }
 
     public void Hide()

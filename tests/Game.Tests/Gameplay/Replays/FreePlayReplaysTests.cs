@@ -115,11 +115,11 @@ public class FreePlayReplaysTests : IDisposable
         RideToTheFlag();
         RestartTheTrack();
         var best = replays.recorder.BestRun!;
+        var screen = Scenes.FindComponent<FreePlayHud>()!;
         host.Input.PulseKey(Key.B);
         host.Step();
         Assert.True(replays.theater.IsOpen);
-        var banner = Scenes.FindComponent<FreePlayHud>()!.banner.GetComponent<OpacityGroup>()!;
-        Assert.Equal(0f, banner.Alpha);
+        Assert.False(screen.SceneObject.ActiveSelf, "the ride's own screen makes way for the replay's bar");
         Assert.True(loop.drivenFromOutside);
         Assert.False(loop.BikeView!.SceneObject.ActiveSelf);
         Assert.NotNull(DrawList.Capture().FindText("Best run"));
@@ -151,6 +151,7 @@ public class FreePlayReplaysTests : IDisposable
         Assert.False(loop.drivenFromOutside);
         Assert.True(loop.BikeView!.SceneObject.ActiveSelf);
         Assert.Null(DrawList.Capture().FindText("Best run"));
-        Assert.Equal(1f, banner.Alpha);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Equal(1f, screen.banner.GetComponent<OpacityGroup>()!.Alpha);
     }
 }
