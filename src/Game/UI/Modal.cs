@@ -12,7 +12,6 @@ namespace Torqel2.UI;
 /// </summary>
 public sealed class Modal : Component
 {
-    private static readonly List<(Modal Layer, object Host)> Shown = [];
 
     /// <summary>What "back" does while this is the topmost layer; null: nothing (a notice that closes by itself).</summary>
     public Action? back;
@@ -21,24 +20,16 @@ public sealed class Modal : Component
     public bool holdsTime;
 
     /// <summary>A layer of the running game is shown.</summary>
-    public static bool AnyOpen
-    {
-        get
-        {
-            var host = Korv.SingletonHost.Current;
-            foreach (var (layer, owner) in Shown)
-            {
-                if (ReferenceEquals(owner, host) && layer.IsLive) return true;
-            }
-            return false;
-        }
-    }
+    public static bool AnyOpen => Shown.Any(layer => layer.IsLive);
 
     private bool IsLive => !IsDestroyed && IsActiveAndEnabled;
 
+    /// <summary>The running game's shown layers.</summary>
+    private static List<Modal> Shown => Korv.GameContext.Current.State<List<Modal>>();
+
     protected override void OnEnable()
     {
-        Shown.Add((this, Korv.SingletonHost.Current));
+        Shown.Add(this);
         FollowTime();
     }
 
@@ -48,19 +39,12 @@ public sealed class Modal : Component
 
     private void Forget()
     {
-        Shown.RemoveAll(s => s.Layer == this);
+        Shown.Remove(this);
         FollowTime();
     }
 
     /// <summary>A shown layer of the running game holds game time (a pause menu, the settings, the console).</summary>
-    public static bool HoldsTime
-    {
-        get
-        {
-            var host = Korv.SingletonHost.Current;
-            return Shown.Any(s => ReferenceEquals(s.Host, host) && s.Layer.holdsTime && s.Layer.IsLive);
-        }
-    }
+    public static bool HoldsTime => Shown.Any(layer => layer.holdsTime && layer.IsLive);
 
     /// <summary>Game time runs exactly while no shown layer of the running game holds it.</summary>
     private static void FollowTime() => Time.TimeScale = HoldsTime ? 0f : 1f;
