@@ -27,15 +27,25 @@ internal static class Synth
     {
         int first = Samples(start);
         int count = Samples(length);
+        float step = 2f * MathF.PI / SampleRate;
+        float wobble = 2f * MathF.PI * 5.5f / SampleRate;
+        float fall = MathF.Exp(-1f / (decay * SampleRate));
+        float envelope = -1f;
         float phase = 0f;
         for (int i = 0; i < count && first + i < buffer.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float f = frequency * (1f + vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t));
-            phase += 2f * MathF.PI * f / SampleRate;
-            float tone = MathF.Sin(phase) + brightness * MathF.Sin(2f * phase) + brightness * 0.5f * MathF.Sin(3f * phase);
+            float f = vibrato == 0f ? frequency : frequency * (1f + vibrato * MathF.Sin(wobble * i));
+            phase += step * f;
+            if (phase > 2f * MathF.PI) phase -= 2f * MathF.PI;
+            // The second and third harmonics from the first's sine and cosine: one call instead of three.
+            var (sin, cos) = MathF.SinCos(phase);
+            float tone = sin + brightness * 2f * sin * cos + brightness * 0.5f * sin * (3f - 4f * sin * sin);
+            float pluck;
+            if (t < attack) pluck = t / attack;
+            else pluck = envelope = envelope < 0f ? MathF.Exp(-(t - attack) / decay) : envelope * fall;
             float release = MathF.Min(1f, (count - i) / (0.01f * SampleRate));
-            buffer[first + i] += tone * Pluck(t, attack, decay) * release * volume;
+            buffer[first + i] += tone * pluck * release * volume;
         }
     }
 
