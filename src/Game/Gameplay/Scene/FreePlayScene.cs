@@ -48,7 +48,6 @@ public static class FreePlayScene
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;
         pause.goToMap = App.Quit;
-        pause.paused = world.Sound.StopBikeMotorSounds;
         WatchButtons.UnderPause(pause, replays);
         manager.StageLoaded += _ =>
         {
@@ -72,7 +71,11 @@ public static class FreePlayScene
         };
         world.Loop.Lost += info =>
         {
-            if (!info.WasCollision) world.Sound.PlayStageFail();
+            if (!info.WasCollision)
+            {
+                world.Sound.PlayStageFail();
+                world.Sound.PlayBikeIdle();   // the bike is already back at the start, idling under the jingle
+            }
             hud.HideBanner();
         };
         world.Loop.ReachedCoin += () => world.Effects.CoinSparkle();

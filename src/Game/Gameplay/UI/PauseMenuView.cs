@@ -20,8 +20,6 @@ public sealed class PauseMenuView : Component
     public Func<bool> canPause = () => true;
     public Action restart = () => { };
     public Action goToMap = () => { };
-    /// <summary>Runs when the game pauses: what keeps sounding on real time (the motor) is stopped here.</summary>
-    public Action paused = () => { };
     private int resumedFrame = -1;
 
     public bool IsPaused => panel.ActiveSelf;
@@ -65,7 +63,6 @@ public sealed class PauseMenuView : Component
     {
         if (IsPaused || !canPause()) return;
         panel.SetActive(true);
-        paused();
         resumeButton.Select();
     }
 
