@@ -118,8 +118,9 @@ public sealed class AudioMixer
         }
         if (voice is null || voice.PlayCount != source.PlayCount || voice.Clip != source.Clip || voice.Loop != source.Loop)
         {
-            voice?.Release();
-            voice = new MixerVoice(source, SampleRate);
+            var next = new MixerVoice(source, SampleRate);
+            voice?.ReleaseInto(next);
+            voice = next;
             voices.Add(voice);
             voiceOf[source] = voice;
         }

@@ -27,6 +27,7 @@ internal sealed class MixerVoice
     private bool releasing;
     private bool paused;
     private bool followed;
+    private MixerVoice? successor;
 
     public MixerVoice(AudioSource source, int outputRate)
     {
@@ -71,12 +72,25 @@ internal sealed class MixerVoice
     /// <summary>Fades the voice out from where it is; it is done once silent.</summary>
     public void Release() => releasing = true;
 
+    /// <summary>
+    /// Fades the voice out once <paramref name="next"/> sounds (or ends without sounding), so a clip still being made
+    /// does not leave a hole between the two: the old one plays on until the new one can take over.
+    /// </summary>
+    public void ReleaseInto(MixerVoice next) => successor = next;
+
+    private bool HasSounded => samples is not null;
+
     /// <summary>Adds this voice's next frames to interleaved stereo <paramref name="mix"/>.</summary>
     public void MixInto(Span<float> mix)
     {
+        if (successor is { } next && (next.HasSounded || next.IsDone || next.releasing))
+        {
+            releasing = true;
+            successor = null;
+        }
         if (IsDone || !Ready())
         {
-            IsDone |= releasing;
+            IsDone |= releasing || successor is not null;   // stopped or replaced before it ever sounded
             return;
         }
         var data = samples!;

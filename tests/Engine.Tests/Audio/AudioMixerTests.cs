@@ -179,6 +179,29 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void Music_changed_to_a_clip_still_being_made_plays_on_until_the_new_one_can_take_over()
+    {
+        using var release = new ManualResetEventSlim();
+        source.Loop = true;
+        source.Play();
+        mixer.Follow(paused: false);
+        Render(0.1f);
+
+        source.Clip = AudioClip.Deferred("late", Rate, () =>
+        {
+            release.Wait();
+            return Enumerable.Repeat(-Level, Rate).ToArray();
+        }, Rate);
+        source.Play();
+        mixer.Follow(paused: false);
+        Assert.All(Render(0.5f), s => Assert.Equal(Level, s, 0.001f));   // no hole while the new clip is made
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => source.Clip.IsReady, TimeSpan.FromSeconds(5)));
+        Assert.Equal(-Level, Render(0.1f)[^1], 0.001f);
+    }
+
+    [Fact]
     public void A_deferred_clip_made_with_the_wrong_length_is_refused()
     {
         var clip = AudioClip.Deferred("wrong", 10, () => new float[9]);
