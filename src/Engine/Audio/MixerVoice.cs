@@ -1,8 +1,8 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// One sounding clip inside the mixer: its place in the clip, and three ramps that keep it from ever clicking:
-/// the start/stop fade, the pause hold and the volume glide. Only the mixer touches it, under its lock.
+/// One sounding clip inside the mixer: its place in the clip, and the ramps that keep it from ever clicking: the
+/// start/stop fade, the pause hold, the volume glide (and a pitch glide). Only the mixer touches it, under its lock.
 /// </summary>
 internal sealed class MixerVoice
 {
@@ -67,6 +67,7 @@ internal sealed class MixerVoice
         }
     }
 
+    /// <summary>Holds the voice silent where it is, or lets it go on; for voices no source follows any more.</summary>
     public void Pause(bool pause) => paused = pause;
 
     /// <summary>Fades the voice out from where it is; it is done once silent.</summary>
@@ -77,8 +78,6 @@ internal sealed class MixerVoice
     /// does not leave a hole between the two: the old one plays on until the new one can take over.
     /// </summary>
     public void ReleaseInto(MixerVoice next) => successor = next;
-
-    private bool HasSounded => samples is not null;
 
     /// <summary>Adds this voice's next frames to interleaved stereo <paramref name="mix"/>.</summary>
     public void MixInto(Span<float> mix)
@@ -140,6 +139,8 @@ internal sealed class MixerVoice
             }
         }
     }
+
+    private bool HasSounded => samples is not null;
 
     private bool Ready()
     {
