@@ -24,4 +24,12 @@ public sealed class BikeDesc
     public string? chassisSprite;
     public string? wheelSprite;
     public string? helmet;
+
+    /// <summary>True when a bike from this record rides exactly as one from <paramref name="other"/>: every field but the pictures and the name.</summary>
+    public bool SamePhysics(BikeDesc other) =>
+        bikeType == other.bikeType && Same(gravity, other.gravity) && Same(power, other.power) && Same(sensitivity, other.sensitivity)
+        && Same(maxAcceleration, other.maxAcceleration) && Same(maxBreaking, other.maxBreaking) && isGhost == other.isGhost
+        && isHog == other.isHog && isUnbreakable == other.isUnbreakable && isAllWheel == other.isAllWheel && isReverse == other.isReverse;
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }

@@ -60,5 +60,6 @@ public static class GameplayScene
         var replays = StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
             pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
         replays.theater.liveScreen = hud.Root;
+        controller.recorder = replays.recorder;
     }
 }

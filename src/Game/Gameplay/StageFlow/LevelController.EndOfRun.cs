@@ -3,6 +3,7 @@ using Engine;
 using Game.Data;
 using Game.Services;
 using Lattix.Core;
+using Torqel2.Runs;
 
 namespace Torqel2.Stage.Gameplay;
 
@@ -25,14 +26,14 @@ public sealed partial class LevelController
     private void ShowEndFailScreen()
     {
         if (EndInfo is not null) return;
-        var info = ProcessEndMatch(0, 0, won: false, submitted => failStageView.ShowRanking(submitted.StageGroupName), () => { });
+        var info = ProcessEndMatch(0, 0, won: false, submitted => failStageView.ShowRanking(submitted.StageGroupName), _ => { });
         failStageView.Show(info.Score, info.TrackResultInfos);
         LogEndLevel(info, false);
         failStageView.ShowRanking(info.StageGroupName);
         Log.Info("The End: FAIL");
     }
 
-    private EndMatchInfo ProcessEndMatch(int score, int stars, bool won, Action<EndMatchInfo> onScoreSubmitted, Action onSubmitFailed)
+    private EndMatchInfo ProcessEndMatch(int score, int stars, bool won, Action<EndMatchInfo> onScoreSubmitted, Action<string?> onSubmitFailed)
     {
         isTrackRunning = false;
         gameplayUIView.ShowSkill(false);
@@ -65,14 +66,18 @@ public sealed partial class LevelController
         return info;
     }
 
-    /// <summary>The group's leaderboard first; only once it took the score does the general ranking get the sum of high scores.</summary>
-    private void SubmitScores(EndMatchInfo info, Action<EndMatchInfo> onScoreSubmitted, Action onSubmitFailed)
+    /// <summary>
+    /// The group's leaderboard first, with the run that earned the score; only once it took the score does the general
+    /// ranking get the sum of high scores.
+    /// </summary>
+    private void SubmitScores(EndMatchInfo info, Action<EndMatchInfo> onScoreSubmitted, Action<string?> onSubmitFailed)
     {
         var player = (playerDataBox ??= SharedAssets.Get<PlayerDataBox>()).Data;
         var client = stevraClient ?? new MetagameStevraClient((stevraServiceBox ??= SharedAssets.Get<StevraServiceBox>()).Service);
         string board = LeaderboardNames.GetLeaderboardName(info.StageGroupName);
         string who = player.Name + " (" + player.UserId + ")";
-        StartRoutine(client.SubmitScore(player.UserId, player.Name, info.Score, board, () =>
+        var run = StageRunPayload.From(runLog.ToRun(bikeDeck.Count));
+        StartRoutine(client.SubmitStageScore(player.UserId, player.Name, info.Score, board, run, () =>
         {
             Log.Info("Score for player " + who + " successfully submitted on leaderboard " + board + "!");
             onScoreSubmitted(info);
@@ -80,10 +85,10 @@ public sealed partial class LevelController
             StartRoutine(client.SubmitScore(player.UserId, player.Name, Progress.Data.GetHighScoresSum(), general,
                 () => Log.Info("Score for player " + who + " successfully submitted on leaderboard " + general + "!"),
                 () => Log.Info("Fail to submit score for player " + who + " on leaderboard " + general + "!")));
-        }, () =>
+        }, reason =>
         {
             Log.Error("Fail to submit score for player " + who + " on leaderboard " + board);
-            onSubmitFailed();
+            onSubmitFailed(reason);
         }));
     }
 

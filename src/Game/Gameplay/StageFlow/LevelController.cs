@@ -44,6 +44,8 @@ public sealed partial class LevelController : Component
     public Random random = Random.Shared;
     /// <summary>Whether a menu over the run holds the keys now (the quick restart then waits).</summary>
     public Func<bool> inputHeld = () => false;
+    /// <summary>Records every attempt; the run's attempts go with its score to the leaderboard.</summary>
+    public Replays.ReplayRecorder? recorder;
 
     private string[] levelsNames = [];
     private readonly List<BikeInGameWithStats> bikeDeck = new();
@@ -58,6 +60,7 @@ public sealed partial class LevelController : Component
     private int killCount;
     private bool isSubscribedToTrack;
     private bool isTrackRunning;
+    private readonly StageRunLog runLog = new();
 
     public IReadOnlyList<string> LevelsNames => levelsNames;
     public IReadOnlyList<BikeInGameWithStats> BikeDeck => bikeDeck;
@@ -72,6 +75,7 @@ public sealed partial class LevelController : Component
     /// <summary>True from a bike's start on a track until that attempt ends: the time the pause menu may open.</summary>
     public bool IsTrackRunning => isTrackRunning;
     public EndMatchInfo? EndInfo { get; private set; }
+    public StageRunLog RunLog => runLog;
 
     private static string StageGroupName => GameplayStaticData.StageGroupName ?? "";
 
@@ -84,8 +88,14 @@ public sealed partial class LevelController : Component
         cardUnlocker.BikeUnlocked += OnBikeUnlocked;
     }
 
+    protected override void OnDestroy()
+    {
+        if (recorder is not null) recorder.RunEnded -= runLog.Ended;
+    }
+
     protected override void OnStart()
     {
+        if (recorder is not null) recorder.RunEnded += runLog.Ended;
         cardUnlocker.SetPointsToUnlock(GetStagePointsToUnlockBike());
         cardUnlockView.ResetBar();
         cardUnlockView.ShowPoints(0, cardUnlocker.PointsToUnlock);
@@ -213,7 +223,9 @@ public sealed partial class LevelController : Component
     {
         gameplayUIView.ReleaseTimer();
         SubscribeToTrack();
+        // Starting ends the attempt before (if it was not a finish), which the log books on the bike that rode it.
         track.StartGameplay();
+        runLog.Riding(bikeDeck[currentBike]);
         isTrackRunning = true;
         startPointSceneObject.SetActive(false);
     }

@@ -48,11 +48,14 @@ public abstract class StageEndView : Component
         IsRankingShown = true;
     }
 
-    /// <summary>The ranking will not come (its score could not be submitted): say so instead of waiting for ever.</summary>
-    public void ShowRankingUnavailable()
+    /// <summary>
+    /// The ranking will not come (its score could not be submitted): say so, with the backend's reason when it gave one
+    /// ("This run could not be verified: ..."), instead of waiting for ever.
+    /// </summary>
+    public void ShowRankingUnavailable(string? reason = null)
     {
         if (IsRankingShown) return;
-        rankingPlaceholder.Text = RankingUnavailableMessage;
+        rankingPlaceholder.Text = string.IsNullOrWhiteSpace(reason) ? RankingUnavailableMessage : reason;
     }
 
     protected void ShowCommon(int score, IReadOnlyList<TrackResultInfo> trackResultInfoList)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Lattix.Core;
 
@@ -9,7 +8,7 @@ namespace Lattix.Core;
 /// </summary>
 public static class ContentJson
 {
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
+    public static JsonSerializerOptions Options => DataJson.ContentOptions;
 
     /// <summary>The resource parsed afresh; a missing or unreadable resource is a build fault and throws a clear error.</summary>
     public static T Load<T>(string resourceName) where T : class
@@ -24,13 +23,5 @@ public static class ContentJson
         {
             throw new InvalidOperationException($"The game's resource \"{resourceName}\" cannot be read: {e.Message}", e);
         }
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions(DataJson.Options);
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
-        options.MakeReadOnly();
-        return options;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Torqel2.Runs;
 
 namespace Fernwald.FastLeaderboard;
 
@@ -11,4 +12,12 @@ public interface IStevraClient
         Action<IEnumerable<Member>>? onSuccess, Action? onFailure);
 
     IEnumerator SubmitScore(string id, string name, int score, string leaderboardName, Action? onSuccess, Action? onFailure);
+
+    /// <summary>
+    /// A stage score with the run that earned it, for a backend that rides runs again; a refusal's message, when the
+    /// backend gives one, reaches <paramref name="onFailure"/>. A backend without runs takes the score alone.
+    /// </summary>
+    IEnumerator SubmitStageScore(string id, string name, int score, string leaderboardName, StageRunPayload run,
+        Action? onSuccess, Action<string?>? onFailure) =>
+        SubmitScore(id, name, score, leaderboardName, onSuccess, () => onFailure?.Invoke(null));
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Fernwald.FastLeaderboard;
 using Lattix.Core;
+using Torqel2.Runs;
 
 namespace Game.Services;
 
@@ -22,6 +23,15 @@ public class MetagameStevraClient : IStevraClient
     /// <summary>Submits for the player of this installation; <paramref name="id"/> and <paramref name="name"/> are not sent.</summary>
     public virtual IEnumerator SubmitScore(string id, string name, int score, string leaderboardName, Action? onSuccess, Action? onFailure) =>
         stevraService.SubmitScore(score, leaderboardName, onSuccess, Failure(onFailure));
+
+    public IEnumerator SubmitStageScore(string id, string name, int score, string leaderboardName, StageRunPayload run,
+        Action? onSuccess, Action<string?>? onFailure) =>
+        stevraService.SubmitStageScore(score, leaderboardName, run, onSuccess, error =>
+        {
+            Log.Warning($"[DEBUG] SubmitScore ERROR :: [code: {error.Code}] [message: {error.Message}]");
+            // The backend's own refusals are worded for the player; a lost connection is not.
+            onFailure?.Invoke(error.Code.StartsWith("RP-", StringComparison.Ordinal) ? error.Message : null);
+        });
 
     protected StevraService Service => stevraService;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Data;
 using Lattix.Core;
+using Torqel2.Runs;
 
 namespace Game.Services;
 
@@ -50,6 +51,16 @@ public class StevraService
         public string leaderboardName = "";
     }
 
+    /// <summary>The stage score's request with the run that earned it; the fields before it are those of every submission.</summary>
+    private sealed class SubmitStageScoreRequest
+    {
+        public string userId = "";
+        public int score;
+        public string name = "";
+        public string leaderboardName = "";
+        public StageRunPayload run = new();
+    }
+
     public IEnumerator GetTop(string leaderboardName, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>
         GetMembers(GET_TOP_ROUTE + leaderboardName, onSuccess, onError);
 
@@ -69,6 +80,17 @@ public class StevraService
     {
         var request = new SubmitScoreRequest { userId = userId, score = score, name = name, leaderboardName = leaderboardName };
         return httpServiceBox.Service.Post(SUBMIT_ROUTE, request, onSuccess, onError, playerKey);
+    }
+
+    /// <summary>Submits a stage score for the player of this installation with the run the backend rides again.</summary>
+    public IEnumerator SubmitStageScore(int score, string leaderboardName, StageRunPayload run, Action? onSuccess, Action<IError>? onError)
+    {
+        var player = playerDataBox.Data;
+        var request = new SubmitStageScoreRequest
+        {
+            userId = player.UserId, score = score, name = player.Name, leaderboardName = leaderboardName, run = run,
+        };
+        return httpServiceBox.Service.Post(SUBMIT_ROUTE, request, onSuccess, onError, InstallationKey.Value);
     }
 
     private IEnumerator GetMembers(string route, Action<IEnumerable<Member>>? onSuccess, Action<IError>? onError) =>

@@ -13,6 +13,9 @@ public static class DataJson
 {
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    /// <summary>The same mapping for authored content, where enumeration values may be written as their names.</summary>
+    public static JsonSerializerOptions ContentOptions { get; } = CreateContentOptions();
+
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     /// <summary>Parses one JSON object; a text that is not one (or is "null") is a <see cref="JsonException"/>.</summary>
@@ -32,6 +35,14 @@ public static class DataJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             TypeInfoResolver = resolver,
         };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static JsonSerializerOptions CreateContentOptions()
+    {
+        var options = new JsonSerializerOptions(Options);
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.MakeReadOnly();
         return options;
     }
