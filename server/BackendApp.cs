@@ -3,6 +3,9 @@ using Torqel2.Server.Config;
 using Torqel2.Server.Operations;
 using Torqel2.Server.Replies;
 using Torqel2.Server.Routes;
+using Torqel2.Server.Runs;
+using Torqel2.Runs;
+using Torqel2.Stage;
 using Torqel2.Server.Storage;
 
 namespace Torqel2.Server;
@@ -28,6 +31,12 @@ public static class BackendApp
             services.GetRequiredService<TimeProvider>(),
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Torqel2.Server.Storage")));
         builder.Services.AddSingleton<ReadyTops>();
+        builder.Services.AddSingleton(_ => ShippedContent.Load());
+        builder.Services.AddSingleton(RunSettings.From(builder.Configuration));
+        builder.Services.AddSingleton<Boards>();
+        builder.Services.AddSingleton(services => new StageRunVerifier(services.GetRequiredService<RideContent>(),
+            services.GetRequiredService<RunSettings>().Limits));
+        builder.Services.AddRateLimits(builder.Configuration);
         configure?.Invoke(builder);
 
         var app = builder.Build();
@@ -35,8 +44,10 @@ public static class BackendApp
         app.UseRequestLog();
         app.UseExceptionHandler(handler => handler.Run(WriteServerErrorAsync));
         app.UseStatusCodePages(context => WriteStatusAsync(context.HttpContext));
+        app.UseRateLimiter();
         PlayerRoutes.Map(app);
         LeaderboardRoutes.Map(app);
+        RecordRoutes.Map(app);
         TimeRoutes.Map(app);
         HealthRoutes.Map(app);
         ConfigRoutes.Map(app);

@@ -8,5 +8,8 @@ public static class ReplyCodes
     public const string Forbidden = "RP-403";
     public const string NotFound = "RP-404";
     public const string TooLarge = "RP-413";
+    /// <summary>A stage score whose run does not ride to it.</summary>
+    public const string Unverified = "RP-422";
+    public const string TooManyRequests = "RP-429";
     public const string ServerError = "RP-500";
 }

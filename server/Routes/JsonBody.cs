@@ -9,9 +9,16 @@ public static class JsonBody
     public const int MaxBytes = 16 * 1024;
     public const string NotTextMessage = "The request body holds a string that is not valid UTF-8 text.";
 
-    public static async Task<(JsonElement Root, IResult? Refusal)> ReadObjectAsync(HttpRequest request, CancellationToken cancellation)
+    /// <summary>
+    /// The body as one JSON object; <paramref name="maxBytes"/> raises the server-wide <see cref="MaxBytes"/> for a route
+    /// that takes more (a score with its run). Kestrel refuses a longer body while it is read.
+    /// </summary>
+    public static async Task<(JsonElement Root, IResult? Refusal)> ReadObjectAsync(HttpRequest request, CancellationToken cancellation,
+        int maxBytes = MaxBytes)
     {
-        // Kestrel refuses bodies over MaxBytes before they reach this point.
+        if (maxBytes != MaxBytes && request.HttpContext.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>()
+                is { IsReadOnly: false } limit)
+            limit.MaxRequestBodySize = maxBytes;
         var buffer = new MemoryStream();
         await request.Body.CopyToAsync(buffer, cancellation);
         if (buffer.Length == 0)

@@ -1,10 +1,18 @@
+using System.Text.Json;
+using Lattix.Core;
+using Torqel2.Runs;
 using Torqel2.Server.Replies;
 using Torqel2.Server.Rules;
+using Torqel2.Server.Runs;
 using Torqel2.Server.Storage;
 
 namespace Torqel2.Server.Routes;
 
-/// <summary>The leaderboard routes: the top 100 (kept ready), the rows around a player, and score submission.</summary>
+/// <summary>
+/// The leaderboard routes: the top 100 (kept ready), the rows around a player, and score submission. A stage
+/// group's score counts only with the run that earned it, ridden again here; the general ranking is the server's
+/// own sum of each player's stage bests.
+/// </summary>
 public static class LeaderboardRoutes
 {
     public const int AroundSpan = 20;
@@ -33,9 +41,10 @@ public static class LeaderboardRoutes
         return Envelope.Ok(MembersReply.From(await store.GetAroundAsync(leaderboard, userId, AroundSpan, cancellation)));
     }
 
-    private static async Task<IResult> SubmitAsync(HttpRequest request, IBackendStore store, CancellationToken cancellation)
+    private static async Task<IResult> SubmitAsync(HttpRequest request, IBackendStore store, Boards boards, RunSettings settings,
+        StageRunVerifier verifier, ILoggerFactory logs, CancellationToken cancellation)
     {
-        var (root, refusal) = await JsonBody.ReadObjectAsync(request, cancellation);
+        var (root, refusal) = await JsonBody.ReadObjectAsync(request, cancellation, settings.MaxRunBytes);
         if (refusal is not null)
             return refusal;
         var (userId, userIdError) = JsonBody.String(root, "userId");
@@ -56,10 +65,45 @@ public static class LeaderboardRoutes
         var (rawName, _) = JsonBody.String(root, "name");
         var (name, nameError) = PlayerNameRule.Normalize(rawName);
         var submission = new ScoreSubmission(userId!, keyHash!, leaderboard!, score, name);
-        var outcome = await store.SubmitScoreAsync(submission, cancellation);
+        var message = rawName is not null && nameError is not null ? $"Score saved; the name was not used: {nameError}" : "OK";
+
+        if (leaderboard == boards.GeneralRank)
+            return Envelope.Ok(new SubmitReply(await store.GetScoreAsync(leaderboard, userId!, cancellation) ?? 0),
+                "The general ranking is the sum of your verified stage scores; it is kept by the server.");
+        WriteOutcome<int> outcome;
+        if (boards.StageGroup(leaderboard!) is { } stageGroup && !(settings.AllowUnverified && !root.TryGetProperty("run", out _)))
+        {
+            var verdict = Verify(root, stageGroup, score, verifier);
+            if (!verdict.Accepted)
+            {
+                logs.CreateLogger("Torqel2.Server.Runs").LogInformation("Refused a run on {Board}: {Reason}", leaderboard, verdict.Message);
+                return Envelope.Refuse(ReplyCodes.Unverified, verdict.Message);
+            }
+            var records = verdict.Tracks.Select(t => new RecordCandidate(t.TrackName, t.LayoutKey, t.Time,
+                Convert.ToBase64String(Stage.Gameplay.Replays.ReplayFile.Write(t.Replay)))).ToList();
+            outcome = await store.SubmitVerifiedRunAsync(new VerifiedRun(submission with { Score = verdict.Score }, boards.GeneralRank, records),
+                cancellation);
+        }
+        else outcome = await store.SubmitScoreAsync(submission, cancellation);
         if (!outcome.KeyMatched)
             return Envelope.Refuse(ReplyCodes.Forbidden, PlayerKeyRule.WrongKeyMessage);
-        var message = rawName is not null && nameError is not null ? $"Score saved; the name was not used: {nameError}" : "OK";
         return Envelope.Ok(new SubmitReply(outcome.Value), message);
+    }
+
+    private static RunVerdict Verify(JsonElement root, string stageGroup, int score, StageRunVerifier verifier)
+    {
+        if (!root.TryGetProperty("run", out var runElement) || runElement.ValueKind != JsonValueKind.Object)
+            return RunVerdict.Refuse("the score came without its run");
+        StageRunPayload? payload;
+        try
+        {
+            payload = runElement.Deserialize<StageRunPayload>(DataJson.Options);
+        }
+        catch (JsonException)
+        {
+            return RunVerdict.Refuse("its run is not in the game's form");
+        }
+        var (run, problem) = payload?.ToRun() ?? (null, "its run is empty");
+        return run is null ? RunVerdict.Refuse(problem!) : verifier.Verify(stageGroup, score, run);
     }
 }

@@ -33,6 +33,18 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         "CREATE INDEX IF NOT EXISTS scores_ranking ON scores (board, score DESC, achieved_at, user_id)",
         "CREATE INDEX IF NOT EXISTS scores_player ON scores (user_id)",
         "CREATE TABLE IF NOT EXISTS boards (board TEXT PRIMARY KEY, version BIGINT NOT NULL)",
+        // The boards of stage groups; a player's general ranking is the sum of their best scores on them.
+        "CREATE TABLE IF NOT EXISTS stage_boards (board TEXT PRIMARY KEY)",
+        """
+        CREATE TABLE IF NOT EXISTS track_records (
+            track TEXT NOT NULL,
+            layout_key TEXT NOT NULL,
+            time REAL NOT NULL,
+            user_id TEXT NOT NULL,
+            achieved_at BIGINT NOT NULL,
+            replay TEXT NOT NULL,
+            PRIMARY KEY (track, layout_key))
+        """,
     ];
 
     // Stores made before boards had versions get one for every board they hold.
@@ -132,32 +144,64 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
         WriteAsync(async (session, cancellation) =>
         {
             var now = Now();
-            var (user, board) = (submission.UserId, submission.Leaderboard);
-            var (matched, unnamed) = await ClaimAsync(session, user, submission.KeyHash, now, cancellation);
-            if (!matched)
+            if (!await ClaimWithNameAsync(session, submission, now, cancellation))
                 return WriteOutcome<int>.WrongKey;
-            // A renamed player keeps the name the rename stored; the name sent with a score only fills a gap.
-            if (submission.Name is not null && unnamed && await session.ExecuteAsync(
-                    "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user AND name IS NULL", cancellation,
-                    ("@name", submission.Name), ("@now", now), ("@user", user)) > 0)
-                await session.ExecuteAsync(TouchPlayerBoardsSql, cancellation, ("@user", user));
-            var improved = await session.ScalarAsync(
-                """
-                INSERT INTO scores (board, user_id, score, achieved_at) VALUES (@board, @user, @score, @now)
-                ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-                WHERE excluded.score > scores.score
-                RETURNING score
-                """, cancellation, ("@board", board), ("@user", user), ("@score", (long)submission.Score), ("@now", now));
-            if (improved is null)
-            {
-                var kept = await session.ScalarAsync("SELECT score FROM scores WHERE board = @board AND user_id = @user",
-                    cancellation, ("@board", board), ("@user", user));
-                return new WriteOutcome<int>(true, Convert.ToInt32(kept));
-            }
-            await session.ExecuteAsync(TouchBoardIfReachedSql, cancellation,
-                ("@board", board), ("@last", (long)(ReadyTopRows - 1)), ("@score", (long)submission.Score), ("@now", now));
-            return new WriteOutcome<int>(true, submission.Score);
+            return new WriteOutcome<int>(true, await StoreBestAsync(session, submission.Leaderboard, submission.UserId, submission.Score, now,
+                cancellation));
         }, cancellation);
+
+    public Task<WriteOutcome<int>> SubmitVerifiedRunAsync(VerifiedRun run, CancellationToken cancellation) =>
+        WriteAsync(async (session, cancellation) =>
+        {
+            var now = Now();
+            var (user, board) = (run.Stage.UserId, run.Stage.Leaderboard);
+            if (!await ClaimWithNameAsync(session, run.Stage, now, cancellation))
+                return WriteOutcome<int>.WrongKey;
+            // Taking the player's row first makes two runs of one player add up one after the other on any database.
+            await session.ExecuteAsync("UPDATE players SET updated_at = @now WHERE user_id = @user", cancellation, ("@now", now), ("@user", user));
+            var best = await StoreBestAsync(session, board, user, run.Stage.Score, now, cancellation);
+            await session.ExecuteAsync("INSERT INTO stage_boards (board) VALUES (@board) ON CONFLICT (board) DO NOTHING", cancellation,
+                ("@board", board));
+            var sum = await session.ScalarAsync(
+                "SELECT COALESCE(SUM(s.score), 0) FROM scores s JOIN stage_boards b ON b.board = s.board WHERE s.user_id = @user",
+                cancellation, ("@user", user));
+            await StoreBestAsync(session, run.GeneralBoard, user, (int)Math.Min(int.MaxValue, Convert.ToInt64(sum)), now, cancellation);
+            foreach (var record in run.Records)
+            {
+                await session.ExecuteAsync(
+                    """
+                    INSERT INTO track_records (track, layout_key, time, user_id, achieved_at, replay)
+                    VALUES (@track, @layout, @time, @user, @now, @replay)
+                    ON CONFLICT (track, layout_key) DO UPDATE SET time = excluded.time, user_id = excluded.user_id,
+                        achieved_at = excluded.achieved_at, replay = excluded.replay
+                    WHERE excluded.time < track_records.time
+                    """, cancellation, ("@track", record.Track), ("@layout", record.LayoutKey), ("@time", (double)record.Time),
+                    ("@user", user), ("@now", now), ("@replay", record.Replay));
+            }
+            return new WriteOutcome<int>(true, best);
+        }, cancellation);
+
+    public async Task<int?> GetScoreAsync(string leaderboard, string userId, CancellationToken cancellation)
+    {
+        await using var session = await OpenReadAsync(cancellation);
+        var score = await session.ScalarAsync("SELECT score FROM scores WHERE board = @board AND user_id = @user", cancellation,
+            ("@board", leaderboard), ("@user", userId));
+        return score is null ? null : Convert.ToInt32(score);
+    }
+
+    public async Task<TrackRecord?> GetRecordAsync(string track, string layoutKey, CancellationToken cancellation)
+    {
+        await using var session = await OpenReadAsync(cancellation);
+        var rows = await session.ReadAsync(
+            """
+            SELECT r.time, r.user_id, p.name, r.replay FROM track_records r LEFT JOIN players p ON p.user_id = r.user_id
+            WHERE r.track = @track AND r.layout_key = @layout
+            """,
+            r => new TrackRecord(track, (float)Convert.ToDouble(r.GetValue(0)), r.GetString(1), r.IsDBNull(2) ? UnnamedPlayer : r.GetString(2),
+                r.GetString(3)),
+            cancellation, ("@track", track), ("@layout", layoutKey));
+        return rows.Count > 0 ? rows[0] : null;
+    }
 
     public async Task<IReadOnlyList<RankedMember>> GetTopAsync(string leaderboard, int count, CancellationToken cancellation)
     {
@@ -192,6 +236,41 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
     }
 
     private long Now() => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Claims or checks the key; a name sent with a score only fills a gap, a renamed player keeps the stored name.</summary>
+    private static async Task<bool> ClaimWithNameAsync(SqlSession session, ScoreSubmission submission, long now, CancellationToken cancellation)
+    {
+        var user = submission.UserId;
+        var (matched, unnamed) = await ClaimAsync(session, user, submission.KeyHash, now, cancellation);
+        if (!matched)
+            return false;
+        if (submission.Name is not null && unnamed && await session.ExecuteAsync(
+                "UPDATE players SET name = @name, updated_at = @now WHERE user_id = @user AND name IS NULL", cancellation,
+                ("@name", submission.Name), ("@now", now), ("@user", user)) > 0)
+            await session.ExecuteAsync(TouchPlayerBoardsSql, cancellation, ("@user", user));
+        return true;
+    }
+
+    /// <summary>Keeps the better of the stored and the new score, moving the board's version when its top list changes; the best.</summary>
+    private static async Task<int> StoreBestAsync(SqlSession session, string board, string user, int score, long now, CancellationToken cancellation)
+    {
+        var improved = await session.ScalarAsync(
+            """
+            INSERT INTO scores (board, user_id, score, achieved_at) VALUES (@board, @user, @score, @now)
+            ON CONFLICT (board, user_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
+            WHERE excluded.score > scores.score
+            RETURNING score
+            """, cancellation, ("@board", board), ("@user", user), ("@score", (long)score), ("@now", now));
+        if (improved is null)
+        {
+            var kept = await session.ScalarAsync("SELECT score FROM scores WHERE board = @board AND user_id = @user",
+                cancellation, ("@board", board), ("@user", user));
+            return Convert.ToInt32(kept);
+        }
+        await session.ExecuteAsync(TouchBoardIfReachedSql, cancellation,
+            ("@board", board), ("@last", (long)(ReadyTopRows - 1)), ("@score", (long)score), ("@now", now));
+        return score;
+    }
 
     /// <summary>
     /// Binds a new player id to the key hash, or checks the hash an existing id was bound to; also tells whether the

@@ -2,7 +2,7 @@ namespace Server.Tests;
 
 public sealed class RankingTests
 {
-    private const string Board = "tq2:leaderboard:general-rank:PROD";
+    private const string Board = "tq2:leaderboard:ranking-test:PROD";
 
     [Theory]
     [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]

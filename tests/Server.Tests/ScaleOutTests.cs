@@ -5,7 +5,7 @@ namespace Server.Tests;
 /// <summary>Server processes as a deployment runs them: two over one database, and one killed mid-write.</summary>
 public sealed class ScaleOutTests
 {
-    private const string Board = "tq2:leaderboard:general-rank:PROD";
+    private const string Board = "tq2:leaderboard:ranking-test:PROD";
 
     [Theory]
     [MemberData(nameof(TestDatabase.Stores), MemberType = typeof(TestDatabase))]

@@ -4,7 +4,7 @@ namespace Server.Tests;
 
 public sealed class SubmitTests
 {
-    private const string Board = "tq2:leaderboard:desert-1:PROD";
+    private const string Board = "tq2:leaderboard:home-chest-iap:PROD";
 
     [Theory]
     [MemberData(nameof(RunningBackend.Stores), MemberType = typeof(RunningBackend))]

@@ -42,18 +42,29 @@ public sealed class RunningBackend : IAsyncDisposable
     /// <summary>A backend on HTTPS only, with the repository's development certificates, as the game reaches it by default.</summary>
     public static async Task<RunningBackend> StartHttpsAsync() => await StartAsync(await TestDatabase.CreateAsync("sqlite"), scheme: "https");
 
+    /// <summary>A backend with these settings ("--Runs:AllowUnverified=true") over a fresh SQLite database.</summary>
+    public static async Task<RunningBackend> StartWithSettingsAsync(params string[] settings) =>
+        await StartAsync(await TestDatabase.CreateAsync("sqlite"), settings: settings);
+
+    /// <summary>A backend that judges runs by <paramref name="content"/> instead of the game's shipped tracks and bikes.</summary>
+    public static async Task<RunningBackend> StartWithContentAsync(Torqel2.Stage.RideContent content, params string[] settings) =>
+        await StartAsync(await TestDatabase.CreateAsync("sqlite"), settings: settings, services: s => s.AddSingleton(content));
+
     /// <summary>Starts a backend over the SQLite database in <paramref name="folder"/>, which may hold data of an earlier run.</summary>
     public static Task<RunningBackend> StartAsync(string folder, ManualClock? clock = null) => StartAsync(TestDatabase.InFolder(folder), clock);
 
     private static async Task<RunningBackend> StartAsync(TestDatabase database, ManualClock? clock = null, Action<string>? logLine = null,
-        string scheme = "http")
+        string scheme = "http", string[]? settings = null, Action<IServiceCollection>? services = null)
     {
         clock ??= new ManualClock();
+        // Tests send far more from one address and key than a player would; a test of the limits sets its own.
+        string[] unlimited = ["--RateLimits:PerAddressPerMinute=1000000", "--RateLimits:WritesPerKeyPerMinute=1000000"];
         var app = BackendApp.Create(
-            ["--environment", "Development", "--urls", $"{scheme}://127.0.0.1:0", .. database.Settings],
+            ["--environment", "Development", "--urls", $"{scheme}://127.0.0.1:0", .. database.Settings, .. unlimited, .. settings ?? []],
             builder =>
             {
                 builder.Services.AddSingleton<TimeProvider>(clock);
+                services?.Invoke(builder.Services);
                 builder.Logging.SetMinimumLevel(logLine is null ? LogLevel.Warning : LogLevel.Information);
                 if (logLine is not null)
                     builder.Logging.AddProvider(new LineLogger(logLine));

@@ -38,9 +38,9 @@ public sealed class StageRunPayload
         var read = new List<RunAttempt>(attempts?.Length ?? 0);
         foreach (var attempt in attempts ?? [])
         {
-            if (attempt is null) return (null, "An attempt of the run is empty.");
+            if (attempt is null) return (null, "an attempt of the run is empty");
             if (!Enum.TryParse<BikeType>(attempt.kind, out var kind) || kind.ToString() != attempt.kind)
-                return (null, $"The run names a bike kind that does not exist: \"{attempt.kind}\".");
+                return (null, $"the run names a bike kind that does not exist (\"{attempt.kind}\")");
             Replay replay;
             try
             {
@@ -48,7 +48,7 @@ public sealed class StageRunPayload
             }
             catch (Exception e) when (e is FormatException or ReplayFormatException)
             {
-                return (null, "A replay of the run cannot be read: " + e.Message);
+                return (null, "a replay of the run cannot be read: " + e.Message);
             }
             read.Add(new RunAttempt(attempt.bike, kind, attempt.level, replay));
         }

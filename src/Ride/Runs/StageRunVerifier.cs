@@ -146,7 +146,7 @@ public sealed record RunLimits(int MaxAttempts, int MaxFramesPerAttempt, long Ma
 /// <summary>The verdict on a run: accepted with the server's own score and finished tracks, or refused with the reason.</summary>
 public sealed record RunVerdict(bool Accepted, string Message, int Score, IReadOnlyList<VerifiedTrack> Tracks)
 {
-    public static RunVerdict Refuse(string reason) => new(false, $"{StageRunVerifier.Refused}: {reason}.", 0, []);
+    public static RunVerdict Refuse(string reason) => new(false, $"{StageRunVerifier.Refused}: {reason.TrimEnd('.')}.", 0, []);
 }
 
 /// <summary>A finished track of a verified run: its time, score and replay, the candidates for the track's world record.</summary>

@@ -11,7 +11,8 @@ public sealed class LeaderboardCheatsTests
     [Fact]
     public async Task FillingTheLeaderboardsAddsTenRidersOfTheirOwnAndLeavesThePlayerAlone()
     {
-        await using var backend = await RunningBackend.StartAsync();
+        // Made-up riders have no runs: a development backend that takes stage scores without them.
+        await using var backend = await RunningBackend.StartWithSettingsAsync("--Runs:AllowUnverified=true");
         using var client = new ClientHost(backend.Address.Port);
         Resources.AddAssembly(typeof(LeaderboardCheats).Assembly);
         var groups = StageGroupLocalDatabase.Get().GetAllNames();

@@ -6,7 +6,8 @@ namespace Game.Tests.Services.Backend;
 [Collection(BackendCollection.Name)]
 public sealed class StevraServiceTests
 {
-    private static readonly string Board = LeaderboardNames.GetLeaderboardName("desert-1");
+    // A board of no stage group takes scores as sent; stage boards want the run (their own tests).
+    private static readonly string Board = LeaderboardNames.GetLeaderboardName("home-chest-iap");
 
     [Fact]
     public void Leaderboard_names_carry_the_game_prefix_and_the_environment()

@@ -127,17 +127,17 @@ public sealed class LeaderboardViewTests
         for (var i = 1; i <= 130; i++)
         {
             backend.Clock.Advance(TimeSpan.FromSeconds(1));
-            await backend.SubmitAsync($"rival-{i}", 10_000 - i, "tq2:leaderboard:desert-1:PROD", $"Rival {i}");
+            await backend.SubmitAsync($"rival-{i}", 10_000 - i, "tq2:leaderboard:home-chest-iap:PROD", $"Rival {i}");
         }
         backend.Clock.Advance(TimeSpan.FromSeconds(1));
         using var client = new ClientHost(backend.Address.Port);
         var player = client.PlayerBox.Data;
-        client.Run(client.Stevra.SubmitScore(10_000 - 125, "tq2:leaderboard:desert-1:PROD", null, null));
+        client.Run(client.Stevra.SubmitScore(10_000 - 125, "tq2:leaderboard:home-chest-iap:PROD", null, null));
 
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var panel = new SceneObject("Panel", canvas.Transform).AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(900f, 900f));
         var view = LeaderboardView.Create(panel);
-        view.Setup("tq2:leaderboard:desert-1:PROD", player.Name, player.UserId, new MetagameStevraClient(client.Stevra));
+        view.Setup("tq2:leaderboard:home-chest-iap:PROD", player.Name, player.UserId, new MetagameStevraClient(client.Stevra));
         client.StepUntil(() => view.message.Text != view.loadingMessage);
 
         Assert.Equal(100 + 1 + 26, view.rows.Count);
