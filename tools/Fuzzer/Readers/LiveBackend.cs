@@ -28,7 +28,9 @@ internal sealed class LiveBackend : IDisposable
     private LiveBackend()
     {
         folder = Directory.CreateTempSubdirectory("torqel2-fuzz-backend-").FullName;
-        app = BackendApp.Create(["--environment", "Development", "--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db")], builder =>
+        // A fuzz run sends far more from one address and key than the backend's rate limits let a player send.
+        app = BackendApp.Create(["--environment", "Development", "--urls", "http://127.0.0.1:0", "--Storage:SqlitePath", Path.Combine(folder, "backend.db"),
+            "--RateLimits:PerAddressPerMinute", "100000000", "--RateLimits:WritesPerKeyPerMinute", "100000000"], builder =>
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(log);
