@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Throughput and tail latency of the backend on loopback, measured with wrk against a Release build:
 # score submissions (every one a new best) and top-100 reads, each at 64 connections, over a board that
-# a first submit round fills with 10,000 players. Prints requests per second and p99 beside the goals.
+# a first submit round fills with 10,000 players. Prints requests per second and p99 beside the goals, and the same
+# for the smallest route (GET /time) as the floor that the machine itself sets.
 #   bench/server/run.sh               SQLite in a temporary folder
 #   bench/server/run.sh --postgres    a throwaway PostgreSQL cluster (or TORQEL2_TEST_POSTGRES)
 # DURATION (seconds measured, default 10), WARMUP (seconds before each, 8), CONNECTIONS (64) and THREADS (wrk
@@ -71,7 +72,11 @@ players=$(curl -fs "$url/stevra/get-top/$board" | grep -o '"rank"' | wc -l)
 read -r submit_rps submit_p99 submit_cpu submit_errors < <(measure -s "$here/submit.lua" "$url")
 warm "$url/stevra/get-top/$board"
 read -r top_rps top_p99 top_cpu top_errors < <(measure "$url/stevra/get-top/$board")
+warm "$url/time"
+read -r floor_rps floor_p99 floor_cpu _ < <(measure "$url/time")
 
 printf '%s, %s connections, %s s each (wrk, loopback, Release)\n' "$store" "$connections" "$duration"
 printf '  submit:  %8.0f requests/s (goal >= 10000), p99 %6.2f ms (goal < 5), server CPU %s us/request, errors: %s\n' "$submit_rps" "$submit_p99" "$submit_cpu" "$submit_errors"
 printf '  top-100: %8.0f requests/s (goal >= 30000), p99 %6.2f ms (goal < 5), server CPU %s us/request, errors: %s\n' "$top_rps" "$top_p99" "$top_cpu" "$top_errors"
+printf '  floor:   %8.0f requests/s, p99 %6.2f ms, server CPU %s us/request (GET /time: what this machine gives the smallest route)\n' \
+  "$floor_rps" "$floor_p99" "$floor_cpu"
