@@ -21,16 +21,16 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     /// <summary>
     /// How much sound the system's sound server holds ahead. Its default of a few tens of milliseconds runs dry
-    /// when a busy machine schedules the device thread late; this much rides that out and still follows a key press
-    /// closely. A value the user set stays.
+    /// when a busy machine schedules the device thread late (50 ms still did, rarely, with eight runnable threads
+    /// a core); this much rides that out and still follows a key press closely enough. A value the user set stays.
     /// </summary>
-    private const string BufferMilliseconds = "50";
+    private const string BufferMilliseconds = "80";
 
     /// <summary>
     /// How long a quit waits before the device closes: the mix's fade, then what the sound server still holds,
     /// which closing would otherwise cut off mid-sound.
     /// </summary>
-    private static readonly TimeSpan QuitFade = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan QuitFade = TimeSpan.FromMilliseconds(180);
 
     private static AudioMixer? feeding;
     private static bool failed;
