@@ -25,7 +25,7 @@ public sealed class StorageNotices : AutoCreateManager<StorageNotices>
     public static Notice? LoadNotice(PreferencesLoad outcome, bool identityKept, string folder) => outcome switch
     {
         PreferencesLoad.RestoredFromBackup => new Notice(RestoredTitle,
-            "The saved file was damaged, so the game read its backup. Your last change may be missing.", NoticeTone.Info, LongSeconds),
+            "The saved file could not be read, so the game read its backup. Your last change may be missing.", NoticeTone.Info, LongSeconds),
         PreferencesLoad.Unreadable => new Notice(UnreadableTitle,
             (identityKept ? "Your name and player id were kept. " : "A new profile was started. ") + $"The damaged files are kept in {Shown(folder)}.",
             NoticeTone.Warning, LongSeconds),
