@@ -16,7 +16,6 @@ internal sealed class AnalyticsHost : IDisposable
     public AnalyticsHost(string? dataDirectory = null, bool initialize = true, bool developmentBuild = false)
     {
         Host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, IsDevelopmentBuild = developmentBuild });
-        NativeLibraries.Clear();
         NativeActivity.Current = new NativeActivity(Host.DataDirectory);
         Library = new AnalyticsWrapper(() => Now, () => 7);
         NativeLibraries.Register(OrvixAndroidLogger.ClassName, Library);
@@ -37,12 +36,7 @@ internal sealed class AnalyticsHost : IDisposable
 
     public IReadOnlyList<LoggedEvent> Events(string eventId) => Events().Where(e => e.Id == eventId).ToList();
 
-    public void Dispose()
-    {
-        NativeLibraries.Clear();
-        NativeActivity.Current = null;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>One line of the analytics file.</summary>

@@ -8,7 +8,6 @@ using Torqel2.Stage.Tools;
 
 namespace Game.Tests.Content;
 
-[Collection(ContentCollection.Name)]
 public sealed class BikeKindsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -10,7 +10,6 @@ using Torqel2.Stage.Tools;
 namespace Game.Tests.Content;
 
 /// <summary>The checker plays tracks without a scene; what it finds must win the real ride, frame for frame.</summary>
-[Collection(RideCollection.Name)]
 public sealed class CheckerReplayTests
 {
     [Theory]

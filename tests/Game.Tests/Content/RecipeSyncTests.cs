@@ -6,7 +6,6 @@ using Torqel2.Stage.Tools;
 namespace Game.Tests.Content;
 
 /// <summary>The shipped stage databases are what the recipes build: a recipe edited without a rebuild fails here.</summary>
-[Collection(ContentCollection.Name)]
 public sealed class RecipeSyncTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -10,7 +10,6 @@ using Torqel2.Stage.Tools;
 
 namespace Game.Tests.Content;
 
-[Collection(ContentCollection.Name)]
 public sealed class ShippedTrackCheckTests : IDisposable
 {
     private readonly HeadlessHost host = new();

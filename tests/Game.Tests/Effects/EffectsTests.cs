@@ -6,7 +6,6 @@ using Torqel2;
 
 namespace Game.Tests.Effects;
 
-[Collection(MenusCollection.Name)]
 public sealed class EffectsTests : IDisposable
 {
     private readonly MenuHost menu = new();

@@ -16,7 +16,6 @@ namespace Game.Tests.EndToEnd;
 /// Damaged files and odd replies as real machines have them. For each: the game starts (or the request ends),
 /// the player is told what happened, and nothing they had is lost.
 /// </summary>
-[Collection(EndToEndCollection.Name)]
 public sealed class DamagedInputTests : IDisposable
 {
     private const string Stars = "desert-1";

@@ -17,23 +17,16 @@ namespace Game.Tests.EndToEnd;
 /// The whole program on the headless host, played like a player with clicks and keys: start-up, the hub, the map, a stage run won by
 /// holding the throttle, the result screen, back to the map, the chest after it claimed in the ceremony and back.
 /// </summary>
-[Collection(EndToEndCollection.Name)]
 public sealed class HeadlessPlaythroughTests : IDisposable
 {
     private const string Stage = "desert-1";
     private readonly string dataFolder = Directory.CreateTempSubdirectory("playthrough").FullName;
 
-    public void Dispose()
-    {
-        ScreenController.ScreenAfterChangeScene = "";
-        GameplayStaticData.StageGroupName = "";
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
     public void FromStartUpThroughAWonStageAndTheChestAfterItBackToTheMap()
     {
-        ScreenController.ScreenAfterChangeScene = "";
         using (var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
         {
             host.Start(new GameEntry());

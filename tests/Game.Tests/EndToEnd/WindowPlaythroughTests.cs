@@ -11,7 +11,6 @@ namespace Game.Tests.EndToEnd;
 /// click and its tutorial closed with Enter; a screenshot of each; and what the run stored once
 /// it is asked to end. Skips without a display.
 /// </summary>
-[Collection(EndToEndCollection.Name)]
 public sealed class WindowPlaythroughTests(ITestOutputHelper output)
 {
     private const int Width = 1280;

@@ -5,7 +5,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(RideCollection.Name)]
 public class CoreGameplayLoopTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(RideCollection.Name)]
 public class GameplayInputTests : IDisposable
 {
     private readonly RideRig rig = new();

@@ -10,7 +10,6 @@ using Torqel2.Stage.Tools;
 namespace Game.Tests.Gameplay;
 
 /// <summary>The game's core loop only shows the ride: the library alone, given the same inputs, rides the same run.</summary>
-[Collection(RideCollection.Name)]
 public sealed class OneRideTests
 {
     private static readonly float[] UnevenFrameTimes = [1f / 60f, 1f / 45f, 1f / 144f, 0.07f, 1f / 30f, 0.011f];

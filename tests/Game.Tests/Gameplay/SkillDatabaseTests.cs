@@ -8,7 +8,6 @@ using Torqel2.Stage.Gameplay;
 namespace Game.Tests.Gameplay;
 
 /// <summary>A skill database that cannot be used must not pass for one in which every bike dashes.</summary>
-[Collection(RideCollection.Name)]
 public class SkillDatabaseTests
 {
     [Fact]

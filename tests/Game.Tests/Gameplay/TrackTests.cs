@@ -7,7 +7,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay;
 
-[Collection(RideCollection.Name)]
 public class TrackTests : IDisposable
 {
     private readonly HeadlessHost host = new();

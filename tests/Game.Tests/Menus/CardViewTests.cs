@@ -4,7 +4,6 @@ using Torqel2;
 
 namespace Game.Tests.Menus;
 
-[Collection(MenusCollection.Name)]
 public sealed class CardViewTests : IDisposable
 {
     private static readonly int[] Progression = [0, 0, 20, 50, 100];

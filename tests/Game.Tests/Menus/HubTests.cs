@@ -9,7 +9,6 @@ using Torqel2.Stage;
 
 namespace Game.Tests.Menus;
 
-[Collection(MenusCollection.Name)]
 public sealed class HubTests : IDisposable
 {
     private readonly MenuHost menu = new();

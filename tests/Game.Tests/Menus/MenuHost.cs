@@ -16,7 +16,6 @@ internal sealed class MenuHost : IDisposable
         Scenes.Register(ChestCeremonyScene.Name, ChestCeremonyScene.Build);
         Scenes.Register(ScreenNames.MainMenu, MainMenuScene.Build);
         Scenes.Register(PlayStagePopup.GAMEPLAY_SCENE, () => { });
-        ScreenController.ScreenAfterChangeScene = "";
     }
 
     public void Load(string scene)
@@ -41,9 +40,5 @@ internal sealed class MenuHost : IDisposable
         Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        ScreenController.ScreenAfterChangeScene = "";
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -5,7 +5,6 @@ using Torqel2;
 
 namespace Game.Tests.Metagame;
 
-[Collection(PlayerDataCollection.Name)]
 public class ShippedContentTests : StoredDataTest
 {
     [Fact]

@@ -4,7 +4,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Native;
 
-[Collection(AnalyticsHostCollection.Name)]
 public sealed class DesktopAnalyticsLibraryTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("torqel2-analytics-").FullName;
@@ -150,7 +149,6 @@ public sealed class DesktopAnalyticsLibraryTests : IDisposable
     public void StartUpReportsTheInstallTheStartUpTimeAndThePlayerOnEveryEvent()
     {
         using var host = new AnalyticsHost(dataFolder, initialize: false);
-        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
 
         host.Host.Start(new Torqel2.GameEntry());
         Assert.True(host.Host.StepUntil(() => Engine.Scenes.ActiveSceneName == "MainMenu", 600));

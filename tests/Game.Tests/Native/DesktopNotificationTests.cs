@@ -6,18 +6,12 @@ using Torqel2.Native;
 
 namespace Game.Tests.Native;
 
-[Collection(PlatformCollection.Name)]
 public sealed class DesktopNotificationTests : IDisposable
 {
     private readonly PlatformHost platform = new();
     private DateTime now = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
 
-    public void Dispose()
-    {
-        NativeLibraries.Unregister(Notifications.ClassName);
-        NativeActivity.Current = null;
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     private NativeActivity Activity => new(platform.Host.DataDirectory);
 

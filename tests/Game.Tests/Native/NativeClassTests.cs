@@ -1,14 +1,15 @@
-using Game.Tests.App.Modules;
+using Engine.Hosting;
 using Torqel2.Native;
 
 namespace Game.Tests.Native;
 
-[Collection(PlatformCollection.Name)]
 public sealed class NativeClassTests : IDisposable
 {
     private const string ClassName = "com.example.Fake";
 
-    public void Dispose() => NativeLibraries.Unregister(ClassName);
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void An_unregistered_class_is_not_found()

@@ -7,7 +7,6 @@ using Torqel2;
 
 namespace Game.Tests.Physics;
 
-[Collection(StageHostCollection.Name)]
 public class SceneExtensionTests : StageHostTest
 {
     [Fact]

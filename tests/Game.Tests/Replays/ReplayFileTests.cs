@@ -1,14 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
-using Game.Tests.Gameplay;
 using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay.Replays;
 
 namespace Game.Tests.Replays;
 
-[Collection(RideCollection.Name)]
 public class ReplayFileTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Track = Torqel2.Stage.Stage;
 
 namespace Game.Tests.Tracks;
 
-[Collection(StageHostCollection.Name)]
 public sealed class RemoteLoadStageTests : StageHostTest
 {
     private const string GoodId = "GOOD01";

@@ -7,7 +7,6 @@ using Track = Torqel2.Stage.Stage;
 
 namespace Game.Tests.Tracks;
 
-[Collection(StageHostCollection.Name)]
 public class ShippedTracksTests : StageHostTest
 {
     public static TheoryData<string> TrackNames()

@@ -5,7 +5,6 @@ using Track = Torqel2.Stage.Stage;
 
 namespace Game.Tests.Tracks;
 
-[Collection(StageHostCollection.Name)]
 public class StageDatabaseTests : StageHostTest
 {
     private static Track Layout(float x) => new(1, 3, 2, 1, Vector2.Zero, new Vector2(x, 0), [new Board(Vector2.Zero, new Vector2(x, 0))], null, null);

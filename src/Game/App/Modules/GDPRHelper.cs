@@ -12,7 +12,6 @@ public static class GDPRHelper
     public const string ClassName = "com.korv.libs.gdpr.vorn.GDPRHelperWrapper";
 
     private static readonly HostScopedFlag initialized = new();
-    private static NativeClass? gdprHelperWrapper;
 
     public enum GDPRConsentStatus
     {
@@ -34,6 +33,7 @@ public static class GDPRHelper
         remove => Listeners.shouldAskUpdated -= value;
     }
 
+    /// <summary>The running game's bridge to the library and the subscribers of its answers.</summary>
     private static Events Listeners => GameContext.Current.State<Events>();
 
     public static bool Initialized => initialized.IsSet && AndroidGDPRHelperBinding.IsValid;
@@ -55,18 +55,18 @@ public static class GDPRHelper
         binding.ShouldAskForConsentUpdated -= RaiseShouldAskForConsentUpdated;
         binding.ShouldAskForConsentUpdated += RaiseShouldAskForConsentUpdated;
         binding.SceneObject.Name = AndroidGDPRHelperBinding.ObjectName;
-        gdprHelperWrapper = NativeClass.Find(ClassName);
-        gdprHelperWrapper?.CallStatic("Init", NativeActivity.Current);
+        Listeners.wrapper = NativeClass.Find(ClassName);
+        Listeners.wrapper?.CallStatic("Init", NativeActivity.Current);
     }
 
-    public static bool ShouldAskForConsent() => gdprHelperWrapper?.CallStatic<bool>("shouldAskForConsent") ?? false;
+    public static bool ShouldAskForConsent() => Listeners.wrapper?.CallStatic<bool>("shouldAskForConsent") ?? false;
 
-    public static void GrantConsent() => gdprHelperWrapper?.CallStatic("grantConsent");
+    public static void GrantConsent() => Listeners.wrapper?.CallStatic("grantConsent");
 
-    public static bool UserIsInGDPRCountry() => gdprHelperWrapper?.CallStatic<bool>("userIsInGDPRCountry") ?? false;
+    public static bool UserIsInGDPRCountry() => Listeners.wrapper?.CallStatic<bool>("userIsInGDPRCountry") ?? false;
 
     public static GDPRConsentStatus GetCurrentConsentStatus() =>
-        (GDPRConsentStatus)(gdprHelperWrapper?.CallStatic<int>("getCurrentConsentStatus") ?? 0);
+        (GDPRConsentStatus)(Listeners.wrapper?.CallStatic<int>("getCurrentConsentStatus") ?? 0);
 
     /// <summary>The status a consent answer names, or null for text that names none.</summary>
     internal static GDPRConsentStatus? ParseStatus(string? text) =>
@@ -80,6 +80,7 @@ public static class GDPRHelper
 
     private sealed class Events
     {
+        public NativeClass? wrapper;
         public Action<GDPRConsentStatus>? consentResolved;
         public Action<bool>? shouldAskUpdated;
     }

@@ -12,12 +12,16 @@ public static class BootTimePlugin
 
     public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private static NativeClass? deviceInfoRetriever;
-
     /// <summary>The boot moment in UTC; <see cref="Epoch"/> where the device facts library is absent.</summary>
     public static DateTime GetUtcBootTime()
     {
-        deviceInfoRetriever ??= NativeClass.Find(ClassName);
-        return deviceInfoRetriever == null ? Epoch : Epoch.AddMilliseconds(deviceInfoRetriever.CallStatic<long>("getSystemBootTime"));
+        var bridge = GameContext.Current.State<Bridge>();
+        bridge.deviceInfoRetriever ??= NativeClass.Find(ClassName);
+        return bridge.deviceInfoRetriever == null ? Epoch : Epoch.AddMilliseconds(bridge.deviceInfoRetriever.CallStatic<long>("getSystemBootTime"));
+    }
+
+    private sealed class Bridge
+    {
+        public NativeClass? deviceInfoRetriever;
     }
 }

@@ -2,7 +2,6 @@ using Torqel2;
 
 namespace Game.Tests.Analytics.Events;
 
-[Collection(AnalyticsHostCollection.Name)]
 public class EndLevelEventTests
 {
     private static LoggedEvent EndGameplay(bool hasWon, long deaths, bool hasTimedChest, long mapChests, string maxStageId,

@@ -6,7 +6,6 @@ using Torqel2;
 
 namespace Game.Tests.Analytics.Events;
 
-[Collection(AnalyticsHostCollection.Name)]
 public class EndLevelReportTests
 {
     private static readonly string[] Saga = ["desert-1", "desert-2", "desert-3", "desert-4"];

@@ -8,7 +8,6 @@ using Torqel2.Stage;
 namespace Game.Tests.Analytics.Events;
 
 /// <summary>The menu scenes, and what they left in the analytics file.</summary>
-[Collection(AnalyticsHostCollection.Name)]
 public sealed class MenuEventsTests : IDisposable
 {
     private readonly AnalyticsHost host = new();
@@ -18,17 +17,9 @@ public sealed class MenuEventsTests : IDisposable
         Resources.AddAssembly(typeof(ChestScreen).Assembly);
         Scenes.Register(ChestCeremonyScene.Name, ChestCeremonyScene.Build);
         Scenes.Register(ScreenNames.MainMenu, MainMenuScene.Build);
-        ScreenController.ScreenAfterChangeScene = "";
     }
 
-    public void Dispose()
-    {
-        ScreenController.ScreenAfterChangeScene = "";
-        Torqel2.Stage.Gameplay.GameplayStaticData.StageGroupName = "";
-        Torqel2.Stage.Gameplay.GameplayStaticData.LevelsNames = null;
-        Torqel2.Stage.Gameplay.GameplayStaticData.BikeDeck = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void OpeningAChestReportsEachRewardOnce()

@@ -3,7 +3,6 @@ using Torqel2;
 namespace Game.Tests.Analytics.Events;
 
 /// <summary>The game's producers, read back from the desktop library's file.</summary>
-[Collection(AnalyticsHostCollection.Name)]
 public class ProducerEventsTests
 {
     private static string Describe(LoggedEvent e) =>

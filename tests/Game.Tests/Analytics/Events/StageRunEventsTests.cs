@@ -7,13 +7,10 @@ using Torqel2.Native;
 namespace Game.Tests.Analytics.Events;
 
 /// <summary>Stage runs played on the gameplay scene, and what they left in the analytics file.</summary>
-[Collection(AnalyticsHostCollection.Name)]
-public sealed class StageRunEventsTests : IDisposable
+public sealed class StageRunEventsTests
 {
     private const string EndLevel = "catalog.progression.EndLevel";
     private const string PlayerKilled = "catalog.games.torqel2.gameplay.PlayerKilled";
-
-    public void Dispose() => NativeLibraries.Clear();
 
     private static StageRunRig StartRun(Torqel2.Stage.Stage[] tracks, int deckSize)
     {

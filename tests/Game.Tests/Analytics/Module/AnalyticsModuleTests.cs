@@ -7,7 +7,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Analytics.Module;
 
-[Collection(AnalyticsHostCollection.Name)]
 public class AnalyticsModuleTests
 {
     [Fact]
@@ -190,7 +189,10 @@ public class AnalyticsModuleTests
         Assert.Equal(id, logger.FirstInstallId);
         OrvixConsoleLogger.ClearFiu();
         Assert.NotEqual(id, logger.FirstInstallId);
+
         OrvixConsoleLogger.CleanupEvents();
+        logger.LogEvent("Unheard", new Dictionary<string, string>(), false);
+        Assert.Equal(["Passed"], received);
     }
 
     [Theory]

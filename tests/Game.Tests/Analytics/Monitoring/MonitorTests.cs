@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Hosting;
-using Game.Tests.App.Modules;
 using Game.Tests.Native;
 using Korv.Modules;
 using Korv.Modules.MonitoringModule;
@@ -9,7 +8,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Analytics.Monitoring;
 
-[Collection(PlatformCollection.Name)]
 public sealed class MonitorTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -2,7 +2,6 @@ using Korv.Modules;
 
 namespace Game.Tests.Analytics.Quality;
 
-[Collection(AnalyticsHostCollection.Name)]
 public class GameQualityAnalyticsTests
 {
     private static IEnumerable<(string Id, string Elapsed)> Timings(AnalyticsHost host) =>

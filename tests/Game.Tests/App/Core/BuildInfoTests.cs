@@ -4,7 +4,6 @@ using Korv;
 
 namespace Game.Tests.App.Core;
 
-[Collection(AppCollection.Name)]
 public sealed class BuildInfoTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("buildinfo").FullName;

@@ -5,7 +5,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.App.Core;
 
-[Collection(PlatformCollection.Name)]
 public sealed class DeviceFactsTests : IDisposable
 {
     private readonly PlatformHost platform = new();
@@ -15,11 +14,7 @@ public sealed class DeviceFactsTests : IDisposable
 
     public DeviceFactsTests() => NativeLibraries.Register(DeviceInfo.ClassName, device);
 
-    public void Dispose()
-    {
-        NativeLibraries.Unregister(DeviceInfo.ClassName);
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void Device_facts_are_read_once_per_run()

@@ -4,7 +4,6 @@ using Korv.Core;
 
 namespace Game.Tests.App.Core;
 
-[Collection(AppCollection.Name)]
 public sealed class PlayerProfileTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("profile").FullName;

@@ -6,7 +6,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.App.Debug;
 
-[Collection(AppCollection.Name)]
 public sealed class DebugConsoleTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,20 +8,13 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.App.Debug;
 
-[Collection(AppCollection.Name)]
 public sealed class DebugOptionsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly (bool, float, float, float) gameplayStatics =
-        (GameplayInput.showAllSkills, GameplayInput.phoneRotationMultiplier, BikeCamera.zoomRatio, BikeCamera.bikeScaleFactor);
 
     public DebugOptionsTests() => Resources.AddAssembly(typeof(BikeDatabaseContent).Assembly);
 
-    public void Dispose()
-    {
-        (GameplayInput.showAllSkills, GameplayInput.phoneRotationMultiplier, BikeCamera.zoomRatio, BikeCamera.bikeScaleFactor) = gameplayStatics;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static DebugOptions Options => DebugOptions.Current;
 
@@ -107,8 +100,6 @@ public sealed class DebugOptionsTests : IDisposable
     {
         var progress = SharedAssets.Get<PlayerProgressBox>();
         var groups = StageGroupLocalDatabase.Get().GetAllNames();
-        GameplayStaticData.StageGroupName = "";
-        ProgressCheats.Instance.GameplayStars = 0;
 
         ProgressCheats.Instance.WinLevel();
         Assert.Empty(progress.Data.stageStars);
@@ -121,6 +112,5 @@ public sealed class DebugOptionsTests : IDisposable
         ProgressCheats.Instance.WinLevel();
         Assert.Equal(3, progress.Data.GetStars(groups[0]));
         Assert.Contains("\"stars\":3", Preferences.GetString(PlayerProgressBox.ID));
-        GameplayStaticData.StageGroupName = "";
     }
 }

@@ -5,7 +5,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.App.Debug;
 
-[Collection(AppCollection.Name)]
 public sealed class TrackControllerDebugTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.App.Modules;
 
-[Collection(PlatformCollection.Name)]
 public sealed class AttributionTests : IDisposable
 {
     private readonly PlatformHost platform = new();

@@ -5,7 +5,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.App.Modules;
 
-[Collection(PlatformCollection.Name)]
 public sealed class GDPRHelperTests : IDisposable
 {
     private readonly PlatformHost platform = new();

@@ -8,7 +8,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.App.Modules;
 
-[Collection(PlatformCollection.Name)]
 public sealed class NotificationsTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);

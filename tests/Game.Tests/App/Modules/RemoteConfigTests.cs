@@ -8,7 +8,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.App.Modules;
 
-[Collection(PlatformCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
     private readonly PlatformHost platform = new();

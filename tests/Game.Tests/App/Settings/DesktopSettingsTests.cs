@@ -5,7 +5,6 @@ using Torqel2;
 
 namespace Game.Tests.App.Settings;
 
-[Collection(AppCollection.Name)]
 public sealed class DesktopSettingsTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("settings").FullName;

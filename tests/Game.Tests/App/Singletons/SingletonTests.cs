@@ -1,11 +1,9 @@
 using Engine;
 using Engine.Hosting;
-using Game.Tests.App.Modules;
 using Korv;
 
 namespace Game.Tests.App.Singletons;
 
-[Collection(PlatformCollection.Name)]
 public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost host = new();

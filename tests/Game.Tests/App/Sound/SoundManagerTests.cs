@@ -7,7 +7,6 @@ using Torqel2.Content.Music;
 
 namespace Game.Tests.App.Sound;
 
-[Collection(AppCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

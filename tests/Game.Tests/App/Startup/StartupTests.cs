@@ -5,7 +5,6 @@ using Torqel2;
 
 namespace Game.Tests.App.Startup;
 
-[Collection(AppCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly string dataFolder = Directory.CreateTempSubdirectory("startup").FullName;

@@ -6,7 +6,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Camera;
 
-[Collection(RideCollection.Name)]
 public class BikeCameraTests : IDisposable
 {
     private readonly HeadlessHost host = new();

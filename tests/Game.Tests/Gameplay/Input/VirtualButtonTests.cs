@@ -6,7 +6,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Input;
 
-[Collection(RideCollection.Name)]
 public class VirtualButtonTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,7 +8,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Presentation;
 
-[Collection(RideCollection.Name)]
 public class BikePresentationTests : IDisposable
 {
     private readonly RideRig rig = new();

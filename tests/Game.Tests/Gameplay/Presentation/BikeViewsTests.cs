@@ -7,7 +7,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Presentation;
 
-[Collection(RideCollection.Name)]
 public class BikeViewsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.Gameplay;
 using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
@@ -11,7 +10,6 @@ using Torqel2.Stage.Gameplay.Replays;
 
 namespace Game.Tests.Gameplay.Replays;
 
-[Collection(RideCollection.Name)]
 public class FreePlayReplaysTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -30,11 +28,7 @@ public class FreePlayReplaysTests : IDisposable
         Assert.True(host.StepUntil(() => loop.IsActive, 120));
     }
 
-    public void Dispose()
-    {
-        GameplayStaticData.Stage = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private void RideToTheFlag()
     {

@@ -8,7 +8,6 @@ using Torqel2.Stage.Gameplay.Replays;
 
 namespace Game.Tests.Gameplay.Replays;
 
-[Collection(RideCollection.Name)]
 public class ReplayPlaybackTests : IDisposable
 {
     private readonly RideRig rig = new();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Tests.Gameplay;
 using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
@@ -10,7 +9,6 @@ using Torqel2.Stage.Gameplay.Replays;
 
 namespace Game.Tests.Gameplay.Replays;
 
-[Collection(RideCollection.Name)]
 public class ReplaySceneTests : IDisposable
 {
     private readonly HeadlessHost host = new();

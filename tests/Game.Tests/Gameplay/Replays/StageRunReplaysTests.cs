@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Tests.Gameplay;
 using Game.Tests.Gameplay.StageFlow;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
@@ -8,7 +7,6 @@ using Torqel2.UI;
 
 namespace Game.Tests.Gameplay.Replays;
 
-[Collection(RideCollection.Name)]
 public class StageRunReplaysTests : IDisposable
 {
     private readonly StageRunRig rig = new([StageRunRig.Flat(), StageRunRig.Flat()], deckSize: 3);

@@ -7,7 +7,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Scene;
 
-[Collection(RideCollection.Name)]
 public class FreePlaySceneTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -21,11 +20,7 @@ public class FreePlaySceneTests : IDisposable
         host.LoadScene(FreePlayScene.Name);
     }
 
-    public void Dispose()
-    {
-        GameplayStaticData.Stage = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void ARideInFreePlayFinishesStopsAndRestartsOnEnter()

@@ -3,7 +3,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.Scene;
 
-[Collection(RideCollection.Name)]
 public class FreePlayTrackTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -11,7 +10,6 @@ public class FreePlayTrackTests : IDisposable
 
     public void Dispose()
     {
-        GameplayStaticData.Stage = null;
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Game.Tests.Gameplay;
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
 
 namespace Game.Tests.Gameplay.StageFlow;
 
 /// <summary>The motor as a player hears it, through the engine's mixer: idling at the start, silent under the pause menu.</summary>
-[Collection(RideCollection.Name)]
 public sealed class RideSoundTests
 {
     private static float Loudest(AudioMixer mixer, float seconds)

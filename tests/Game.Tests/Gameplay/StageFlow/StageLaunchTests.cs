@@ -1,13 +1,11 @@
 using Engine;
 using Engine.Hosting;
-using Game.Tests.Gameplay;
 using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Gameplay.StageFlow;
 
-[Collection(RideCollection.Name)]
 public class StageLaunchTests
 {
     [Theory]
@@ -30,22 +28,14 @@ public class StageLaunchTests
     {
         using var host = new HeadlessHost();
         Resources.AddAssembly(typeof(StageLaunch).Assembly);
-        try
-        {
-            Assert.True(StageLaunch.Select("desert-1"));
-            Assert.Equal("desert-1", GameplayStaticData.StageGroupName);
-            Assert.Equal(StageGroupLocalDatabase.Get().GetStageNames("desert-1"), GameplayStaticData.LevelsNames);
-            Assert.NotNull(GameplayStaticData.BikeDeck);
 
-            Assert.False(StageLaunch.Select("no-such-group"));
-            Assert.Equal("desert-1", GameplayStaticData.StageGroupName);
-            Assert.Contains(host.LogEntries, e => e.Message.Contains("no-such-group"));
-        }
-        finally
-        {
-            GameplayStaticData.StageGroupName = "";
-            GameplayStaticData.LevelsNames = null;
-            GameplayStaticData.BikeDeck = null;
-        }
+        Assert.True(StageLaunch.Select("desert-1"));
+        Assert.Equal("desert-1", GameplayStaticData.StageGroupName);
+        Assert.Equal(StageGroupLocalDatabase.Get().GetStageNames("desert-1"), GameplayStaticData.LevelsNames);
+        Assert.NotNull(GameplayStaticData.BikeDeck);
+
+        Assert.False(StageLaunch.Select("no-such-group"));
+        Assert.Equal("desert-1", GameplayStaticData.StageGroupName);
+        Assert.Contains(host.LogEntries, e => e.Message.Contains("no-such-group"));
     }
 }

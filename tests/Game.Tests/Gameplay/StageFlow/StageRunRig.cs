@@ -19,7 +19,6 @@ internal sealed class StageRunRig : IDisposable
 
     public StageRunRig(Stage[] tracks, int deckSize, bool leaderboardAnswers = true, int[]? pointsToUnlockBike = null, bool seenTutorial = true)
     {
-        ResetInput();
         Host = new HeadlessHost();
         Resources.AddAssembly(typeof(LevelController).Assembly);
         var stages = new StageLocalDatabase();
@@ -40,7 +39,6 @@ internal sealed class StageRunRig : IDisposable
         player.Data.HasEverSeenTutorial = seenTutorial;
         player.UpdateData(player.Data);
 
-        GameplayStaticData.Stage = null;
         GameplayStaticData.StageGroupName = Group;
         GameplayStaticData.LevelsNames = names;
         GameplayStaticData.BikeDeck = new BikeDeck
@@ -103,20 +101,5 @@ internal sealed class StageRunRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        GameplayStaticData.StageGroupName = "";
-        GameplayStaticData.LevelsNames = null;
-        GameplayStaticData.BikeDeck = null;
-        ResetInput();
-        Host.Dispose();
-    }
-
-    private static void ResetInput()
-    {
-        GameplayInput.accelerateWasPressed = false;
-        GameplayInput.breakWasPressed = false;
-        GameplayInput.skillWasPressed = false;
-        GameplayInput.bikeSkill = BikeSkill.Dash;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -9,7 +9,6 @@ using Torqel2.UI;
 
 namespace Game.Tests.Gameplay.StageFlow;
 
-[Collection(RideCollection.Name)]
 public class StageRunTests
 {
     [Fact]
@@ -54,12 +53,10 @@ public class StageRunTests
         Assert.True(rig.Controller.winStageView.IsRankingShown);
         Assert.All(rig.Controller.winStageView.tracksResultView.TrackResultViews, v => Assert.Equal(GameplayUI.TrackResultView.State.GoldMedal, v.CurrentState));
 
-        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
         rig.Controller.winStageView.mapButton.Click();
         rig.Host.Step(2);
         Assert.Equal("Map", Torqel2.Menus.ScreenController.ScreenAfterChangeScene);
         Assert.Equal("MainMenu", Scenes.ActiveSceneName);
-        Torqel2.Menus.ScreenController.ScreenAfterChangeScene = "";
     }
 
     [Fact]

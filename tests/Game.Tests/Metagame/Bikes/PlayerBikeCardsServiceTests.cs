@@ -4,7 +4,6 @@ using Game.Tests.Persistence.DataBoxes;
 
 namespace Game.Tests.Metagame.Bikes;
 
-[Collection(PlayerDataCollection.Name)]
 public class PlayerBikeCardsServiceTests : StoredDataTest
 {
     private readonly PlayerBikeCardsDataBox box = new(

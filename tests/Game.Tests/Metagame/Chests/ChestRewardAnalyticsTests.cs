@@ -6,7 +6,6 @@ using Torqel2;
 
 namespace Game.Tests.Metagame.Chests;
 
-[Collection(AnalyticsHostCollection.Name)]
 public class ChestRewardAnalyticsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Torqel2;
 
 namespace Game.Tests.Metagame.Chests;
 
-[Collection(PlayerDataCollection.Name)]
 public class ChestRewardApplierTests : StoredDataTest
 {
     private readonly PlayerBikeCardsDataBox cardsBox = new(

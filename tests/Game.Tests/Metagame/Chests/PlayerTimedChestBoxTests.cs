@@ -3,7 +3,6 @@ using Game.Tests.Persistence.DataBoxes;
 
 namespace Game.Tests.Metagame.Chests;
 
-[Collection(PlayerDataCollection.Name)]
 public class PlayerTimedChestBoxTests : StoredDataTest
 {
     private DateTime now = new(2026, 5, 4, 12, 0, 0, DateTimeKind.Utc);

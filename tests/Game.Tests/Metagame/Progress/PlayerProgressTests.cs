@@ -6,7 +6,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Metagame.Progress;
 
-[Collection(PlayerDataCollection.Name)]
 public class PlayerProgressTests : StoredDataTest
 {
     private static readonly string[] Saga = ["desert-1", "desert-2", "desert-3", "desert-4", "desert-5"];

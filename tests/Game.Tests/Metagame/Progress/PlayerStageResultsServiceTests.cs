@@ -4,7 +4,6 @@ using Game.Tests.Persistence.DataBoxes;
 
 namespace Game.Tests.Metagame.Progress;
 
-[Collection(PlayerDataCollection.Name)]
 public class PlayerStageResultsServiceTests : StoredDataTest
 {
     [Fact]

@@ -6,7 +6,6 @@ using Torqel2.Stage.Gameplay;
 
 namespace Game.Tests.Metagame.Progress;
 
-[Collection(PlayerDataCollection.Name)]
 public class StageRunRecorderTests : StoredDataTest
 {
     private readonly PlayerProgressBox progress = new();

@@ -6,7 +6,6 @@ using Torqel2;
 
 namespace Game.Tests.Metagame.UI;
 
-[Collection(MenusCollection.Name)]
 public sealed class ChestCeremonyTests : IDisposable
 {
     private readonly MenuHost menu = new();

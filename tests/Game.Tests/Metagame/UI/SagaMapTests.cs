@@ -7,7 +7,6 @@ using Torqel2.Menus;
 
 namespace Game.Tests.Metagame.UI;
 
-[Collection(MenusCollection.Name)]
 public sealed class SagaMapTests : IDisposable
 {
     private readonly MenuHost menu = new();

@@ -4,7 +4,6 @@ using Lattix.Core;
 
 namespace Game.Tests.Persistence.DataBoxes;
 
-[Collection(PlayerDataCollection.Name)]
 public class DamagedTextTests : StoredDataTest
 {
     private const string Damaged = """{"coins":250,"title":"champ""";

@@ -2,7 +2,6 @@ using Lattix.Core;
 
 namespace Game.Tests.Persistence.DataBoxes;
 
-[Collection(PlayerDataCollection.Name)]
 public class DataBoxTests : StoredDataTest
 {
     [Fact]

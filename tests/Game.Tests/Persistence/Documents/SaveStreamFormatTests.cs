@@ -6,7 +6,6 @@ using Korv.Core;
 
 namespace Game.Tests.Persistence.Documents;
 
-[Collection(SaveDocumentsCollection.Name)]
 public sealed class SaveStreamFormatTests : IDisposable
 {
     private static readonly byte[] Key = "rider-key"u8.ToArray();

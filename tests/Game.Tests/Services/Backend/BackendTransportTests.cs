@@ -8,11 +8,8 @@ using Lattix.Core;
 namespace Game.Tests.Services.Backend;
 
 /// <summary>How the game reaches its backend: HTTPS on the pinned connection, plain HTTP for a server on this machine only.</summary>
-[Collection(BackendCollection.Name)]
-public sealed class BackendTransportTests : IDisposable
+public sealed class BackendTransportTests
 {
-    public void Dispose() => SecureNetworking.UseCertificates(null);
-
     [Fact]
     public async Task By_default_renames_and_scores_reach_the_backend_over_https_with_the_shipped_pin_and_client_certificate()
     {

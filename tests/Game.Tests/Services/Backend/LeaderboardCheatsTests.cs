@@ -5,7 +5,6 @@ using Torqel2.Stage;
 
 namespace Game.Tests.Services.Backend;
 
-[Collection(BackendCollection.Name)]
 public sealed class LeaderboardCheatsTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Torqel2.UI;
 
 namespace Game.Tests.Services.Backend;
 
-[Collection(BackendCollection.Name)]
 public sealed class PlayerNamePresenterTests
 {
     private sealed class Screen

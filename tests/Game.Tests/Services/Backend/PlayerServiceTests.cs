@@ -3,7 +3,6 @@ using Lattix.Core;
 
 namespace Game.Tests.Services.Backend;
 
-[Collection(BackendCollection.Name)]
 public sealed class PlayerServiceTests
 {
     [Fact]

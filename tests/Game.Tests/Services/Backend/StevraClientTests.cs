@@ -2,7 +2,6 @@ using Fernwald.FastLeaderboard;
 
 namespace Game.Tests.Services.Backend;
 
-[Collection(BackendCollection.Name)]
 public sealed class StevraClientTests
 {
     private const string Password = "s3cretS3cretS3cret12";

@@ -3,7 +3,6 @@ using Game.Services;
 
 namespace Game.Tests.Services.Backend;
 
-[Collection(BackendCollection.Name)]
 public sealed class StevraServiceTests
 {
     // A board of no stage group takes scores as sent; stage boards want the run (their own tests).

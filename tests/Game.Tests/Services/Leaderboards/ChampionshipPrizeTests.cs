@@ -4,7 +4,6 @@ using Game.Tests.Services.Backend;
 
 namespace Game.Tests.Services.Leaderboards;
 
-[Collection(BackendCollection.Name)]
 public sealed class ChampionshipPrizeTests
 {
     [Theory]

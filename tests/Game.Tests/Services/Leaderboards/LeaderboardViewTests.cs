@@ -8,7 +8,6 @@ using Game.Tests.Services.Backend;
 
 namespace Game.Tests.Services.Leaderboards;
 
-[Collection(BackendCollection.Name)]
 public sealed class LeaderboardViewTests
 {
     private const string Local = "p500";

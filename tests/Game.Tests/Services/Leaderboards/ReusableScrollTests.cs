@@ -6,7 +6,6 @@ using Game.Tests.Services.Backend;
 
 namespace Game.Tests.Services.Leaderboards;
 
-[Collection(BackendCollection.Name)]
 public sealed class ReusableScrollTests
 {
     private const float RowHeight = 50f;

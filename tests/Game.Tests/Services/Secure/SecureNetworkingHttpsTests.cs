@@ -6,7 +6,6 @@ using Korv.Modules;
 
 namespace Game.Tests.Services.Secure;
 
-[Collection(PlatformCollection.Name)]
 public sealed class SecureNetworkingHttpsTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
@@ -16,11 +15,7 @@ public sealed class SecureNetworkingHttpsTests : IDisposable
     public SecureNetworkingHttpsTests() =>
         SecureNetworking.UseCertificates(new SecureNetworkingCertificates([TestCertificates.PublicOnly(TestCertificates.Server)], TestCertificates.Client));
 
-    public void Dispose()
-    {
-        SecureNetworking.UseCertificates(null);
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void A_server_with_the_pinned_key_is_accepted_and_sees_the_client_certificate()

@@ -4,16 +4,11 @@ using Korv.Modules;
 
 namespace Game.Tests.Services.Secure;
 
-[Collection(PlatformCollection.Name)]
 public sealed class SecureNetworkingSetupTests : IDisposable
 {
     private readonly PlatformHost platform = new();
 
-    public void Dispose()
-    {
-        SecureNetworking.UseCertificates(null);
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void The_packaged_certificates_open_with_the_password_setting_and_pin_the_server_key()

@@ -3,12 +3,10 @@ using System.Text;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Game.Tests.App.Modules;
 using Korv.Modules;
 
 namespace Game.Tests.Services.Secure;
 
-[Collection(PlatformCollection.Name)]
 public sealed class SecureRequestBuildingTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Services.Time;
 
-[Collection(PlatformCollection.Name)]
 public sealed class AppDateTimeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

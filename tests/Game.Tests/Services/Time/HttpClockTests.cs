@@ -6,7 +6,6 @@ using Korv.Modules;
 
 namespace Game.Tests.Services.Time;
 
-[Collection(PlatformCollection.Name)]
 public sealed class HttpClockTests : IDisposable
 {
     private readonly PlatformHost platform = new();

@@ -6,7 +6,6 @@ using Korv;
 
 namespace Game.Tests.Services.Time;
 
-[Collection(PlatformCollection.Name)]
 public sealed class NtpClockTests : IDisposable
 {
     private readonly PlatformHost platform = new();

@@ -7,7 +7,6 @@ using LinePathTool;
 
 namespace Game.Tests.Content;
 
-[Collection(ContentCollection.Name)]
 public sealed class PathMeshTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Store.Billing;
 
-[Collection(StoreCollection.Name)]
 public sealed class BillingModuleTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -20,12 +19,7 @@ public sealed class BillingModuleTests : IDisposable
         Iap.PurchaseEvent += purchases.Add;
     }
 
-    public void Dispose()
-    {
-        Iap.PurchaseEvent -= purchases.Add;
-        NativeLibraries.Unregister(BillingWrapper.ClassName);
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void UseBeforeInitializeLogsAndDoesNothing()

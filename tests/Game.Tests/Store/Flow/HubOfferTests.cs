@@ -12,7 +12,6 @@ using Torqel2.UI;
 namespace Game.Tests.Store.Flow;
 
 /// <summary>The hub's two chest offers, played through the main menu the game builds.</summary>
-[Collection(StoreCollection.Name)]
 public sealed class HubOfferTests : IDisposable
 {
     private static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(15);

@@ -5,7 +5,6 @@ using Game.Presenters;
 
 namespace Game.Tests.Store.Flow;
 
-[Collection(StoreCollection.Name)]
 public sealed class OfferTextTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Torqel2.Native;
 
 namespace Game.Tests.Store.Flow;
 
-[Collection(StoreCollection.Name)]
 public sealed class PurchaseFlowTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -27,7 +26,6 @@ public sealed class PurchaseFlowTests : IDisposable
     public void Dispose()
     {
         SharedAssets.Get<IapServiceBox>().Service.Finish();
-        NativeLibraries.Unregister(BillingWrapper.ClassName);
         host.Dispose();
     }
 

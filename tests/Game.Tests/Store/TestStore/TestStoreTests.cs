@@ -8,7 +8,6 @@ using Torqel2.UI;
 
 namespace Game.Tests.Store.TestStore;
 
-[Collection(StoreCollection.Name)]
 public sealed class TestStoreTests : IDisposable, IBillingPurchaseConfirmation
 {
     private readonly HeadlessHost host = new();
@@ -24,13 +23,7 @@ public sealed class TestStoreTests : IDisposable, IBillingPurchaseConfirmation
         Iap.Initialize(["chest"], null, null);
     }
 
-    public void Dispose()
-    {
-        Iap.PurchaseEvent -= purchases.Add;
-        NativeLibraries.Unregister(BillingWrapper.ClassName);
-        NativeActivity.Current = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     void IBillingPurchaseConfirmation.Ask(BillingTestStoreProduct product, Action<bool> answer) => pendingAnswers.Enqueue(answer);
 

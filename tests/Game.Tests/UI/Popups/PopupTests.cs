@@ -5,7 +5,6 @@ using Torqel2.UI;
 
 namespace Game.Tests.UI.Popups;
 
-[Collection(BackendCollection.Name)]
 public sealed class PopupTests
 {
     private static Transform Canvas() => new SceneObject("Canvas").AddComponent<Canvas>().Transform;
