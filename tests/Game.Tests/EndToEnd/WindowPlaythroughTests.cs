@@ -36,7 +36,7 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
             Save("1-map", map);
 
             x11.Press("F1");
-            var console = Settle(x11);
+            var console = SettleAwayFrom(x11, map, 0.2);
             Save("2-debug-console", console);
             Assert.True(Difference(map, console) > 0.2, "the console covers the menu");
             x11.Press("F1");
@@ -46,13 +46,13 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
 
             // The map's play button (canvas 960, 138) starts the current stage: the run's scene replaces the map.
             x11.Click(At(960, 138).X, At(960, 138).Y);
-            var run = Settle(x11, 4000);
+            var run = SettleAwayFrom(x11, map, 0.2);
             Save("3-stage-run", run);
             Assert.True(Difference(map, run) > 0.2, "the stage run replaced the map");
 
             // Enter closes the tutorial and the bike picker follows.
             x11.Press("Return");
-            var picker = Settle(x11, 3000);
+            var picker = SettleAwayFrom(x11, run, 0.1);
             Save("4-bike-picker", picker);
             Assert.True(Difference(run, picker) > 0.1, "the tutorial made way for the bike picker");
         }
@@ -131,6 +131,21 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
         var colours = new HashSet<int>();
         for (int i = 0; i < screen.Length; i += 997) colours.Add(screen[i]);
         return colours.Count;
+    }
+
+    /// <summary>
+    /// The screen once it differs from <paramref name="before"/> by more than <paramref name="change"/> and has had a
+    /// moment to finish drawing, or after twenty seconds; other test classes may share the machine, so it draws late.
+    /// </summary>
+    private static int[] SettleAwayFrom(X11Session x11, int[] before, double change)
+    {
+        var clock = Stopwatch.StartNew();
+        var screen = Settle(x11);
+        while (Difference(before, screen) <= change && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            screen = Settle(x11, 250);
+        }
+        return Settle(x11);
     }
 
     /// <summary>The share of sampled pixels that differ clearly between two screens.</summary>
