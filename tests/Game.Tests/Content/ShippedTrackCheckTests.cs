@@ -20,8 +20,7 @@ public sealed class ShippedTrackCheckTests : IDisposable
 
     /// <summary>
     /// Each track is searched on its own thread with the bikes a player surely has by its stage group, the
-    /// starting bike first, until one of them beats the bronze time. The search leaves half the cores to the test
-    /// classes running beside it, whose loopback requests would otherwise wait behind it.
+    /// starting bike first, until one of them beats the bronze time.
     /// </summary>
     [Fact]
     public void Every_shipped_track_is_finished_by_the_checker_inside_its_bronze_time()
@@ -35,8 +34,7 @@ public sealed class ShippedTrackCheckTests : IDisposable
         var checker = new TrackChecker(BikeDatabase.Get(), BikeSkillDatabase.Get());
         var failures = new ConcurrentBag<string>();
 
-        var halfTheCores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.ForEach(stages.stages, halfTheCores, entry =>
+        Parallel.ForEach(stages.stages, entry =>
         {
             BikeType[] bikes = groupOf.TryGetValue(entry.name, out string? group) && roster.TryGetValue(group, out var owned)
                 ? owned : [BikeType.regular];
