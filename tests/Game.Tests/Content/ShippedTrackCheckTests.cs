@@ -19,8 +19,9 @@ public sealed class ShippedTrackCheckTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>
-    /// Each track is searched on its own thread with the bikes a player surely has by its stage group, the
-    /// starting bike first, until one of them beats the bronze time.
+    /// Each track is searched with the bikes a player surely has by its stage group, the starting bike first, until
+    /// one of them beats the bronze time. The searches run on threads of their own, one per core, not on the thread
+    /// pool, whose workers the test classes running beside this one need for their loopback requests.
     /// </summary>
     [Fact]
     public void Every_shipped_track_is_finished_by_the_checker_inside_its_bronze_time()
@@ -34,13 +35,19 @@ public sealed class ShippedTrackCheckTests : IDisposable
         var checker = new TrackChecker(BikeDatabase.Get(), BikeSkillDatabase.Get());
         var failures = new ConcurrentBag<string>();
 
-        Parallel.ForEach(stages.stages, entry =>
+        var queue = new ConcurrentQueue<StageLocalDatabase.LocalStage>(stages.stages);
+        var searchers = Enumerable.Range(0, Environment.ProcessorCount).Select(_ => new Thread(() =>
         {
-            BikeType[] bikes = groupOf.TryGetValue(entry.name, out string? group) && roster.TryGetValue(group, out var owned)
-                ? owned : [BikeType.regular];
-            CheckResult result = checker.CheckUntilFinished(entry.stage!, bikes, entry.stage!.starTime0);
-            if (!result.Finished || result.Time >= entry.stage!.starTime0) failures.Add($"{entry.name}: {result}, bronze {entry.stage!.starTime0}");
-        });
+            while (queue.TryDequeue(out var entry))
+            {
+                BikeType[] bikes = groupOf.TryGetValue(entry.name, out string? group) && roster.TryGetValue(group, out var owned)
+                    ? owned : [BikeType.regular];
+                CheckResult result = checker.CheckUntilFinished(entry.stage!, bikes, entry.stage!.starTime0);
+                if (!result.Finished || result.Time >= entry.stage!.starTime0) failures.Add($"{entry.name}: {result}, bronze {entry.stage!.starTime0}");
+            }
+        })).ToList();
+        searchers.ForEach(thread => thread.Start());
+        searchers.ForEach(thread => thread.Join());
 
         Assert.True(stages.stages.Count > 100);
         Assert.Empty(failures);

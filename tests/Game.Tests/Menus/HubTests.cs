@@ -2,6 +2,7 @@ using Engine;
 using Game.Data;
 using Game.Presenters;
 using Game.Services;
+using Game.Tests.Services.Backend;
 using Lattix.Core;
 using Torqel2;
 using Torqel2.Menus;
@@ -162,7 +163,7 @@ public sealed class HubTests : IDisposable
         SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = new() { ServerHost = "127.0.0.1", ServerPort = port, PlainHttp = true } }));
 
     private void StepUntil(Func<bool> condition) =>
-        Assert.True(menu.Host.StepUntilReal(condition, TimeSpan.FromSeconds(15)), "the leaderboard did not answer in time");
+        Assert.True(menu.Host.StepUntilReal(condition, ClientHost.ReplyWait), "the leaderboard did not answer in time");
 
     [Fact]
     public void BackClosesOneThingAtATimeAndAsksBeforeLeavingTheGame()

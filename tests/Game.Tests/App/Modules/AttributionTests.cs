@@ -10,11 +10,7 @@ public sealed class AttributionTests : IDisposable
 {
     private readonly PlatformHost platform = new();
 
-    public void Dispose()
-    {
-        Attribution.Sdk = null;
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void Initialising_configures_and_starts_the_sdk_once_with_the_first_install_id()

@@ -17,13 +17,7 @@ public sealed class GDPRHelperTests : IDisposable
         GDPRHelper.OnShouldAskForConsentUpdatedAction += shouldAsk.Add;
     }
 
-    public void Dispose()
-    {
-        GDPRHelper.OnConsentResolvedAction -= resolved.Add;
-        GDPRHelper.OnShouldAskForConsentUpdatedAction -= shouldAsk.Add;
-        NativeLibraries.Unregister(GDPRHelper.ClassName);
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void On_the_desktop_consent_is_not_applicable_and_never_asked_for()

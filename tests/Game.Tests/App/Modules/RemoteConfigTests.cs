@@ -30,17 +30,7 @@ public sealed class RemoteConfigTests : IDisposable
         RemoteConfig.ConfigUnchanged += Unchanged;
     }
 
-    public void Dispose()
-    {
-        RemoteConfig.DownloadStarted -= Started;
-        RemoteConfig.DownloadFinished -= Finished;
-        RemoteConfig.DownloadFailed -= Failed;
-        RemoteConfig.Changed -= OnChanged;
-        RemoteConfig.ConfigUnchanged -= Unchanged;
-        NativeLibraries.Unregister(RemoteConfig.ClassName);
-        NativeLibraries.Unregister(DeviceInfo.ClassName);
-        platform.Dispose();
-    }
+    public void Dispose() => platform.Dispose();
 
     [Fact]
     public void A_download_asks_the_service_with_the_install_facts_and_keeps_the_new_text()

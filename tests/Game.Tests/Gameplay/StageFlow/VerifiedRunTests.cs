@@ -16,7 +16,6 @@ namespace Game.Tests.Gameplay.StageFlow;
 /// A stage run played in the game's stage flow, submitted through the game's own client to the real backend, which
 /// rides it again on its copy of the tracks; then the same run tampered with, each way refused with its reason.
 /// </summary>
-[Collection(RideCollection.Name)]
 public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClassFixture<VerifiedRunTests.PlayedRun>
 {
     private static readonly string Board = LeaderboardNames.GetLeaderboardName(StageRunRig.Group);

@@ -10,7 +10,8 @@ namespace Game.Tests.Services.Backend;
 /// <summary>A headless game with a routine runner and the backend boxes pointed at the given loopback port (plain HTTP unless asked otherwise).</summary>
 public sealed class ClientHost : IDisposable
 {
-    public static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(15);
+    /// <summary>How long a test waits for the real backend on loopback: generous, as test classes share the machine.</summary>
+    public static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(60);
 
     public ClientHost(int port, float requestTimeout = HttpService.REQUEST_TIMEOUT_SECONDS, bool plainHttp = true)
     {

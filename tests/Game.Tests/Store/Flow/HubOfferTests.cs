@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Game.Data;
 using Game.Presenters;
 using Game.Services;
+using Game.Tests.Services.Backend;
 using Lattix.Core;
 using Torqel2;
 using Torqel2.Menus;
@@ -14,14 +15,13 @@ namespace Game.Tests.Store.Flow;
 /// <summary>The hub's two chest offers, played through the main menu the game builds.</summary>
 public sealed class HubOfferTests : IDisposable
 {
-    private static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan ReplyWait = ClientHost.ReplyWait;
     private readonly HeadlessHost host = new();
     private readonly List<string> loadedScenes = new();
 
     public void Dispose()
     {
         SharedAssets.Get<IapServiceBox>().Service.Finish();
-        Scenes.Loaded -= loadedScenes.Add;
         host.Dispose();
     }
 
