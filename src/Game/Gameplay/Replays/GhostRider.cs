@@ -1,21 +1,30 @@
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Engine.UI;
+using System.Numerics;
 using Game.Data;
 
 namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
-/// The ghost: the track's best run ridden again by a translucent, silent bike of its own core loop, kept level
-/// with the live ride's track clock and sent back to the start with it. It neither touches coins nor the camera.
+/// A ghost: a past run (the track's best, or its world record) ridden again by a translucent, silent bike of its own
+/// core loop, kept level with the live ride's track clock and sent back to the start with it, its name over it. It
+/// neither touches coins nor the camera.
 /// </summary>
 public sealed class GhostRider : Component
 {
     public const float Opacity = 0.38f;
     private const int SortingBelowTheRider = -4;
+    private static readonly Vector2 TagAboveTheBike = new(0f, 70f);
 
     public CoreGameplayLoop loop = null!;
-    public ReplayRecorder recorder = null!;
+    /// <summary>With a recorder, the ghost rides the recorder's best run; without one it rides what it is given.</summary>
+    public ReplayRecorder? recorder;
+    /// <summary>The colour the ghost's pictures are tinted with.</summary>
+    public Color tint = Color.White;
+    /// <summary>Shown over the ghost: whose run it is.</summary>
+    public Label? nameTag;
     private CoreGameplayLoop ghostLoop = null!;
     private ObjectTemplate ghostBikeTemplate = null!;
     private ReplayPlayback? playback;
@@ -34,14 +43,14 @@ public sealed class GhostRider : Component
         });
         var silence = SilentSound();
         ghostBikeTemplate = new ObjectTemplate("Ghost Bike", bike => RideTemplates.Bike(bike, silence));
-        recorder.BestRunChanged += Ride;
+        if (recorder is not null) recorder.BestRunChanged += Ride;
         loop.RunReset += Restart;
         loop.FramePlayed += KeepLevel;
     }
 
     protected override void OnDestroy()
     {
-        recorder.BestRunChanged -= Ride;
+        if (recorder is not null) recorder.BestRunChanged -= Ride;
         loop.RunReset -= Restart;
         loop.FramePlayed -= KeepLevel;
         playback?.Dispose();
@@ -49,15 +58,19 @@ public sealed class GhostRider : Component
 
     protected override void OnLateUpdate()
     {
+        bool visible = ghostView is not null && GhostSetting.Enabled && !loop.drivenFromOutside;
+        if (nameTag is not null && nameTag.SceneObject.ActiveSelf != visible) nameTag.SceneObject.SetActive(visible);
         if (ghostView is null) return;
-        bool visible = GhostSetting.Enabled && !loop.drivenFromOutside;
         if (ghostView.SceneObject.ActiveSelf != visible) ghostView.SceneObject.SetActive(visible);
         if (!visible) return;
         foreach (var picture in new[] { ghostView.chassisSpriteRenderer, ghostView.frontWheelSpriteRenderer, ghostView.backWheelSpriteRenderer })
-            picture.Color = picture.Color.WithAlpha(Opacity);
+            picture.Color = tint.WithAlpha(Opacity);
+        if (nameTag is not null)
+            nameTag.GetComponent<RectTransform>()!.AnchoredPosition = Canvas.WorldToCanvas(ghostView.chassisSpriteRenderer.Transform.Position) + TagAboveTheBike;
     }
 
-    private void Ride(Replay? best)
+    /// <summary>Rides <paramref name="best"/> from now on, or no run (null); a run of another layout is not ridden.</summary>
+    public void Ride(Replay? best)
     {
         playback?.Dispose();
         playback = null;

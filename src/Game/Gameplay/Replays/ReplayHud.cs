@@ -24,14 +24,14 @@ public sealed class ReplayHud : Component
     public static ReplayHud Build(int sortOrder)
     {
         var canvas = UiKit.Canvas("Replay Hud Canvas", sortOrder);
-        var line = UiKit.Label(canvas.Transform, "Replay Line", "", 44f, new Vector2(0.5f, 1f), new Vector2(1400f, 130f), new Vector2(0f, -300f),
+        var line = UiKit.Label(canvas.Transform, "Replay Line", "", 44f, new Vector2(0.5f, 1f), new Vector2(1400f, 150f), new Vector2(0f, -262f),
             bold: true, shadow: true);
         line.SceneObject.SetActive(false);
         return canvas.SceneObject.AddComponent<ReplayHud>(h => h.line = line);
     }
 
-    /// <summary>The finish against the best run before it; the line stays until the next attempt starts.</summary>
-    public void ShowFinish(Replay run, Replay? previousBest, string? hint = null)
+    /// <summary>The finish against the best run before it, then the world record when one is known; it stays until the next attempt starts.</summary>
+    public void ShowFinish(Replay run, Replay? previousBest, string? worldRecord = null, string? hint = null)
     {
         if (!run.Finished) return;
         string text;
@@ -44,6 +44,7 @@ public sealed class ReplayHud : Component
                 : delta > 0f ? $"<color={Slower}>{amount}</color>  behind your best run"
                 : "Level with your best run";
         }
+        if (worldRecord is not null) text += $"\n<size=80%>{worldRecord}</size>";
         Show(hint is null ? text : $"{text}\n<size=70%>{hint}</size>", float.PositiveInfinity);
     }
 

@@ -6,7 +6,7 @@ using Torqel2.UI;
 namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
-/// A pair of buttons on a menu or result screen that watch the track's best run and its last run. The screen
+/// Buttons on a menu or result screen that watch the track's best run, its last run and its world record. The screen
 /// makes way while the replay plays (<see cref="makeWay"/> returns what puts it back) and returns when it closes.
 /// </summary>
 public sealed class WatchButtons : Component
@@ -14,22 +14,25 @@ public sealed class WatchButtons : Component
     public RideReplays replays = null!;
     public Button best = null!;
     public Button last = null!;
+    public Button record = null!;
     public Func<Action> makeWay = () => () => { };
 
     public static WatchButtons Build(Transform parent, Vector2 anchor, Vector2 position, RideReplays replays, Func<Action> makeWay,
         float height = 80f)
     {
-        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(680f, height), position);
+        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(1000f, height), position);
         Button Add(string name, string text, float x) =>
-            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(330f, height), new Vector2(x, 0f),
-                fontSize: height * 0.4f);
-        var best = Add("Watch Best Button", "WATCH BEST RUN", -170f);
-        var last = Add("Watch Last Button", "WATCH LAST RUN", 170f);
+            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(320f, height), new Vector2(x, 0f),
+                fontSize: height * 0.36f);
+        var best = Add("Watch Best Button", "WATCH BEST RUN", -340f);
+        var last = Add("Watch Last Button", "WATCH LAST RUN", 0f);
+        var record = Add("Watch Record Button", "WATCH WORLD RECORD", 340f);
         return row.SceneObject.AddComponent<WatchButtons>(w =>
         {
             w.replays = replays;
             w.best = best;
             w.last = last;
+            w.record = record;
             w.makeWay = makeWay;
         });
     }
@@ -46,12 +49,14 @@ public sealed class WatchButtons : Component
     {
         best.Clicked += () => Watch(replays.HasBestRun, replays.WatchBest);
         last.Clicked += () => Watch(replays.HasLastRun, replays.WatchLast);
+        record.Clicked += () => Watch(replays.HasWorldRecord, replays.WatchWorldRecord);
     }
 
     protected override void OnUpdate()
     {
         best.Interactable = replays.HasBestRun;
         last.Interactable = replays.HasLastRun;
+        record.Interactable = replays.HasWorldRecord;
     }
 
     private void Watch(bool available, Func<Action?, bool> watch)

@@ -61,5 +61,6 @@ public static class GameplayScene
             pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
         replays.theater.liveScreen = hud.Root;
         controller.recorder = replays.recorder;
+        replays.WorldRecordChanged += record => popup.ShowWorldRecord(record?.Line);
     }
 }

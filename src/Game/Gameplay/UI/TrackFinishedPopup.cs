@@ -21,6 +21,8 @@ public sealed class TrackFinishedPopup : Component
     public ScoreRewardView silverRewardView = null!;
     public ScoreRewardView goldRewardView = null!;
     public ScorePanelView scorePanelView = null!;
+    /// <summary>The track's world record under the title ("World record 0:12.34 · Kim"); empty while none is known.</summary>
+    public Label? worldRecordText;
     private TrackResult? trackResult;
     private bool animationFinished;
     private bool wired;
@@ -51,6 +53,11 @@ public sealed class TrackFinishedPopup : Component
         bronzeRewardView.SetState(ScoreRewardView.State.Inactive);
         silverRewardView.SetState(ScoreRewardView.State.Inactive);
         goldRewardView.SetState(ScoreRewardView.State.Inactive);
+    }
+
+    public void ShowWorldRecord(string? line)
+    {
+        if (worldRecordText is not null) worldRecordText.Text = line ?? "";
     }
 
     public void Hide()

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Torqel2.Content.Art;
+using Torqel2.Stage.Gameplay.Replays;
 
 namespace Torqel2.UI;
 
@@ -21,6 +22,8 @@ internal static class TrackFinishedPopupBuilder
 
         UiKit.Label(t, "Title", "TRACK COMPLETE", 64f, new Vector2(0.5f, 1f), new Vector2(1000f, 90f), new Vector2(0f, -70f),
             Palette.Gold, bold: true, shadow: true);
+        var worldRecord = UiKit.Label(t, "World Record", "", 30f, new Vector2(0.5f, 1f), new Vector2(1000f, 40f), new Vector2(0f, -132f),
+            RideReplays.RecordTint, bold: true, shadow: true);
         var scoreBar = BuildScoreBar(t);
         var bronze = Reward(t, "Bronze Reward", Badge.Bronze, -380f);
         var silver = Reward(t, "Silver Reward", Badge.Silver, 0f);
@@ -37,6 +40,7 @@ internal static class TrackFinishedPopupBuilder
             p.silverRewardView = silver;
             p.goldRewardView = gold;
             p.scorePanelView = panel;
+            p.worldRecordText = worldRecord;
         });
     }
 

@@ -9,6 +9,7 @@ using Torqel2;
 using Torqel2.Runs;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay.Replays;
+using Torqel2.UI;
 
 namespace Game.Tests.Gameplay.StageFlow;
 
@@ -100,6 +101,29 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
         }
     }
 
+    [Fact]
+    public void The_game_downloads_the_world_record_shows_it_and_races_its_ghost()
+    {
+        using var rig = new StageRunRig(PlayedRun.Tracks(), deckSize: 3);
+        played.PointAt(rig);
+        var replays = Scenes.FindComponent<RideReplays>()!;
+
+        rig.PickBike(0);
+        Assert.True(rig.Host.StepUntilReal(() => replays.HasWorldRecord, ClientHost.ReplyWait), "no world record came");
+        var record = replays.WorldRecord!;
+        Assert.Equal((played.FirstTrackTime, "Rider", false), (record.Run.FinishTime, record.PlayerName, record.LastFetched));
+        Assert.Equal("World record · Rider", replays.recordGhost.nameTag!.Text);
+        rig.Host.Input.SetKey(Engine.Key.D, true);
+        rig.Host.Step(30);
+        Assert.True(replays.recordGhost.IsShowing);
+        var ghostBike = replays.recordGhost.GhostView!.bike!;
+        Assert.True(ghostBike.bodyChassis.position.X > rig.Controller.GetStage(0)!.startingPosition.X + 0.3f, "the record's ghost rides");
+        rig.RideUntilAttemptEnds();
+
+        Assert.Equal(record.Line, rig.Popup.worldRecordText!.Text);
+        Assert.Contains("World record", replays.hud.Text);
+    }
+
     private async Task<string> Boards()
     {
         var stage = await played.Backend.GetAsync($"/stevra/get-top/{Board}");
@@ -136,15 +160,18 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
         public float FirstTrackTime { get; private set; }
         public StageRun Run { get; private set; } = null!;
 
+        public static Stage[] Tracks() =>
+        [
+            StageRunRig.Flat(starPoints: 7, new CustomTrigger { isEnabled = true, type = CustomTrigger.Type.Coin, rect = new Rect(2.8f, 0f, 0.6f, 1f) }),
+            StageRunRig.Flat(),
+        ];
+
         public async Task InitializeAsync()
         {
-            var coin = new CustomTrigger { isEnabled = true, type = CustomTrigger.Type.Coin, rect = new Rect(2.8f, 0f, 0.6f, 1f) };
-            using var rig = new StageRunRig([StageRunRig.Flat(starPoints: 7, coin), StageRunRig.Flat()], deckSize: 3);
+            using var rig = new StageRunRig(Tracks(), deckSize: 3);
             Backend = await RunningBackend.StartWithContentAsync(new RideContent(StageLocalDatabase.Get(), StageGroupLocalDatabase.Get(),
                 BikeDatabase.Get(), maxCardLevel: 10));
-            var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = Backend.Address.Port, PlainHttp = true };
-            SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server }));
-            rig.Controller.stevraClient = new MetagameStevraClient(SharedAssets.Get<StevraServiceBox>().Service);
+            PointAt(rig);
 
             rig.PickBike(0);
             rig.Host.Input.SetKey(Engine.Key.D, true);
@@ -165,6 +192,14 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
             Run = rig.Controller.RunLog.ToRun(rig.Controller.BikeDeck.Count);
             Assert.Equal(3, Run.Attempts.Count);
             Assert.True(rig.Controller.ScoreCounter.GetScore() > rig.Controller.TrackResultList.GetTrackScoreSum(), "the coin counted");
+        }
+
+        /// <summary>The rig's game talks to this backend: its scores, its runs and its world records.</summary>
+        internal void PointAt(StageRunRig rig)
+        {
+            var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = Backend.Address.Port, PlainHttp = true };
+            SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server }));
+            rig.Controller.stevraClient = new MetagameStevraClient(SharedAssets.Get<StevraServiceBox>().Service);
         }
 
         public async Task DisposeAsync() => await Backend.DisposeAsync();
