@@ -20,6 +20,22 @@ public static class Palette
     public static readonly Color MidMesaShade = Color.FromHex("#9E5D45");
     public static readonly Color NearDune = Color.FromHex("#D9A066");
     public static readonly Color NearDuneShade = Color.FromHex("#B9804E");
+    public static readonly Color Haze = Color.FromHex("#E9C3B0");
+
+    // The ground the bike rides: warmer, darker and more saturated than any backdrop, so it never reads as scenery.
+    public static readonly Color Crust = Color.FromHex("#E2A45E");
+    public static readonly Color CrustLight = Color.FromHex("#FBDDA0");
+    public static readonly Color CrustEdge = Color.FromHex("#7A3E22");
+    public static readonly Color Earth = Color.FromHex("#B86A3C");
+    public static readonly Color EarthLight = Color.FromHex("#D58E58");
+    public static readonly Color EarthSeam = Color.FromHex("#7E3F25");
+    public static readonly Color EarthDeep = Color.FromHex("#5E2C1C");
+    public static readonly Color Stone = Color.FromHex("#8C6A58");
+    public static readonly Color StoneLight = Color.FromHex("#C9A68A");
+    public static readonly Color Rock = Color.FromHex("#8A5340");
+    public static readonly Color RockLight = Color.FromHex("#C98A63");
+    public static readonly Color RockDark = Color.FromHex("#4E2A20");
+    public static readonly Color Cave = Color.FromHex("#2A1A1ACC");
 
     public static readonly Color Wood = Color.FromHex("#A8683A");
     public static readonly Color WoodLight = Color.FromHex("#D39A5E");

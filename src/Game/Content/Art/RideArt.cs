@@ -38,7 +38,11 @@ public static class RideArt
         });
     }
 
+    private static readonly Lazy<Sprite[]> StonePictures = new(GroundArt.Stones);
+
     public static Sprite Plank => Get("Art/Track/Plank", TrackArt.Plank);
+    public static Texture GroundProfiles => Get("Art/Ground/Profiles", () => Sprite.Create(GroundArt.Profiles())).Texture;
+    public static Sprite[] Stones => StonePictures.Value;
     public static Sprite FinishFlag => Get("Art/Track/FinishFlag", TrackArt.FinishFlag);
     public static Sprite StartGate => Get("Art/Track/StartGate", TrackArt.StartGate);
     public static Sprite Coin => Get("Art/Track/Coin", TrackArt.Coin);
@@ -67,7 +71,7 @@ public static class RideArt
             foreach (var part in Enum.GetValues<BikePart>())
                 BikePicture(null, type, part);
         foreach (var skill in Enum.GetValues<Torqel2.Stage.Gameplay.BikeSkill>()) SkillIcon(skill);
-        _ = (Plank, FinishFlag, StartGate, Coin, WindStreak, Sky, SkySun, Clouds, FarRange, Mesas, Dunes);
+        _ = (Plank, GroundProfiles, Stones, FinishFlag, StartGate, Coin, WindStreak, Sky, SkySun, Clouds, FarRange, Mesas, Dunes);
         _ = (SoftGlow, Smoke, Spark, Debris);
         Made.RegisterMade();
     }

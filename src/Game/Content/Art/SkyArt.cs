@@ -64,11 +64,13 @@ internal static class SkyArt
         var random = new Random(5);
         var outline = new List<Vector2> { new(0f, 0f), new(0f, 0.35f) };
         float x = 0f;
-        while (x < 3.6f)
+        while (true)
         {
             float width = 0.35f + (float)random.NextDouble() * 0.5f;
             float top = 0.5f + (float)random.NextDouble() * 0.35f;
             float gap = 0.15f + (float)random.NextDouble() * 0.35f;
+            // Every mesa ends inside the picture, so the tile's two edges meet on the plain between them.
+            if (x + gap + width + 0.1f > 3.9f) break;
             outline.Add(new(x + gap, 0.33f));
             outline.Add(new(x + gap + 0.08f, top));
             outline.Add(new(x + gap + width, top));
@@ -77,15 +79,19 @@ internal static class SkyArt
         }
         outline.Add(new(4f, 0.35f));
         outline.Add(new(4f, 0f));
-        c.Polygon(c.Vertical(0.85f, Palette.MidMesa, 0f, Palette.MidMesaShade), outline.ToArray());
+        c.Polygon(c.Vertical(0.85f, Hazy(Palette.MidMesa, 0.45f), 0f, Hazy(Palette.MidMesaShade, 0.7f)), outline.ToArray());
         // Strata lines give the rock its layered desert look.
         for (int i = 0; i < 5; i++)
-            c.Box(0f, 0.4f + i * 0.09f, 4f, 0.012f, 0f, Palette.MidMesaShade.WithAlpha(0.35f));
+            c.Box(0f, 0.4f + i * 0.09f, 4f, 0.012f, 0f, Hazy(Palette.MidMesaShade, 0.45f).WithAlpha(0.35f));
         return Clip(c, outline, "Art/Background/Mesas");
     }
 
+    /// <summary>The nearest range, still in the haze of distance and sinking into it at its foot, so it never reads as ground to ride.</summary>
     public static Sprite Dunes() => Range("Art/Background/Dunes", seed: 9, peaks: 5, roughness: 0.12f, baseHeight: 0.5f,
-        Palette.NearDune, Palette.NearDuneShade);
+        Hazy(Palette.NearDune, 0.35f), Hazy(Palette.NearDuneShade, 0.65f));
+
+    /// <summary>A colour seen through the desert's evening haze; <paramref name="amount"/> 1 is haze alone.</summary>
+    private static Color Hazy(Color colour, float amount) => Color.Lerp(colour, Palette.Haze, amount);
 
     private static Sprite Range(string name, int seed, int peaks, float roughness, float baseHeight, Color top, Color bottom)
     {
@@ -103,7 +109,8 @@ internal static class SkyArt
             float t = p - MathF.Floor(p);
             float smooth = t * t * (3f - 2f * t);
             float h = heights[a] + (heights[b] - heights[a]) * smooth;
-            h += 0.02f * MathF.Sin(u * 61f) + 0.012f * MathF.Sin(u * 137f);
+            // Whole numbers of ripples across the picture, so its right edge meets the next tile's left edge.
+            h += 0.02f * MathF.Sin(u * MathF.Tau * 10f) + 0.012f * MathF.Sin(u * MathF.Tau * 22f);
             outline.Add(new(u * 4f, h));
         }
         outline.Add(new(4f, 0f));

@@ -5,7 +5,7 @@ namespace Torqel2.Stage.Gameplay;
 
 /// <summary>
 /// Spawns a stage into the scene: "TrackRoot" with "Track" (one view per board), "Winds" (one view per
-/// wind zone), "Triggers" (one view per coin) and "Ground" (the earth under the ground boards). Each spawn first
+/// wind zone), "Triggers" (one view per coin) and "Ground" (the terrain drawn around the boards). Each spawn first
 /// removes the previous one.
 /// </summary>
 public sealed class StageSpawner
@@ -61,7 +61,7 @@ public sealed class StageSpawner
             coin.trigger = trigger;
         }
 
-        Tools.GroundStrip.Spawn(stage, Group("Ground"));
+        Scenery.Terrain.Spawn(stage, Group("Ground"), boardsSceneObjects);
 
         return new SpawnedStage(stage, boardsSceneObjects, coinTriggers);
     }

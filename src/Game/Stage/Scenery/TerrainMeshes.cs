@@ -1,0 +1,178 @@
+using System.Numerics;
+using Engine.Rendering;
+using Torqel2.Content.Art;
+using Profile = Torqel2.Content.Art.GroundArt.Profile;
+
+namespace Torqel2.Stage.Scenery;
+
+/// <summary>
+/// The meshes of a <see cref="TerrainLayout"/>, all read from the ground profiles texture. Ground is cut into
+/// pieces a few units wide so a view draws only the pieces it shows; each piece holds its earth (strata following
+/// the surface, then the deep colour down to the floor), the shade on a cliff side and the crust along the top,
+/// whose upper edge is exactly the riding line.
+/// </summary>
+public static class TerrainMeshes
+{
+    /// <summary>How deep the strata reach below the surface before the earth turns its deep colour.</summary>
+    public const float StrataDepth = 2.4f;
+    /// <summary>Thickness of the crust along the surface, measured square to it.</summary>
+    public const float CrustThickness = 0.1f;
+    /// <summary>Widest piece of ground in one mesh.</summary>
+    public const float PieceWidth = 8f;
+
+    private const float CliffShadeWidth = 0.45f;
+    private const float RockDepth = 1.6f;
+    private const float RimWidth = 0.08f;
+    private const float MassifWidth = 40f;
+
+    /// <summary>One mesh per piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
+    public static List<Mesh> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
+    {
+        List<Vector2> points = run.Points;
+        Vector2[] inner = CrustInnerEdge(points);
+        var pieces = new List<Mesh>();
+        int first = 0;
+        while (first < points.Count - 1)
+        {
+            int last = first + 1;
+            while (last < points.Count - 1 && points[last + 1].X - points[first].X <= PieceWidth) last++;
+            var mesh = new MeshBuilder();
+            for (int i = first; i < last; i++)
+            {
+                Vector2 a = points[i], b = points[i + 1];
+                Vector2 down = new(0f, StrataDepth);
+                mesh.Quad(a, b, b - down, a - down, Profile.Earth, 0f, 1f);
+                mesh.Quad(a - down, b - down, new Vector2(b.X, floor), new Vector2(a.X, floor), Profile.Earth, 1f, 1f);
+            }
+            if (openLeft && first == 0) CliffShade(mesh, run, floor, run.Left, run.Left + CliffShadeWidth);
+            if (openRight && last == points.Count - 1) CliffShade(mesh, run, floor, run.Right, run.Right - CliffShadeWidth);
+            for (int i = first; i < last; i++) mesh.Quad(points[i], points[i + 1], inner[i + 1], inner[i], Profile.Crust, 0f, 1f);
+            pieces.Add(mesh.Build());
+            first = last;
+        }
+        return pieces;
+    }
+
+    /// <summary>Rock from a tunnel's ceiling up to the roof, its underside in shadow.</summary>
+    public static Mesh Ceiling(TerrainLayout.Run run, float roof)
+    {
+        var mesh = new MeshBuilder();
+        Vector2 up = new(0f, RockDepth);
+        List<Vector2> points = run.Points;
+        for (int i = 0; i < points.Count - 1; i++)
+        {
+            Vector2 a = points[i], b = points[i + 1];
+            mesh.Quad(a, b, b + up, a + up, Profile.Rock, 0f, 1f);
+            mesh.Quad(a + up, b + up, new Vector2(b.X, roof), new Vector2(a.X, roof), Profile.Rock, 1f, 1f);
+            mesh.Quad(a, b, b + up * 0.25f, a + up * 0.25f, Profile.Shade, 0f, 1f);
+        }
+        return mesh.Build();
+    }
+
+    /// <summary>The dark back of a tunnel, from its ceiling down to the ground below (which is drawn over it).</summary>
+    public static Mesh CaveBack(TerrainLayout.Run ceiling)
+    {
+        var mesh = new MeshBuilder();
+        Vector2 down = new(0f, TerrainLayout.CeilingHeight + 0.5f);
+        List<Vector2> points = ceiling.Points;
+        for (int i = 0; i < points.Count - 1; i++)
+        {
+            mesh.Quad(points[i], points[i + 1], points[i + 1] - down, points[i] - down, Profile.Cave, 0f, 1f);
+        }
+        return mesh.Build();
+    }
+
+    /// <summary>
+    /// The massif behind a rock face: solid from the floor to above the face's top, its face lit along the board
+    /// and its top a ridge well above anything a ride reaches.
+    /// </summary>
+    public static Mesh Massif(TerrainLayout.RockFace face, float floor)
+    {
+        var mesh = new MeshBuilder();
+        float side = face.RockToTheRight ? 1f : -1f;
+        float x = face.Foot.X, top = face.Top.Y;
+        Vector2 Inward(float d) => new(side * d, 0f);
+        var faceBottom = new Vector2(x, floor);
+        var faceTop = new Vector2(x, top);
+        mesh.Quad(faceBottom, faceTop, faceTop + Inward(RockDepth), faceBottom + Inward(RockDepth), Profile.Rock, 0f, 1f);
+        mesh.Quad(faceBottom + Inward(RockDepth), faceTop + Inward(RockDepth), faceTop + Inward(MassifWidth), faceBottom + Inward(MassifWidth), Profile.Rock, 1f, 1f);
+        // A ridge of crags over the top, so the massif ends in sky and not in a straight cut.
+        float[] crags = [0f, 1.2f, 0.5f, 2.1f, 1.4f, 3f, 2.2f, 3.6f, 2.8f];
+        for (int i = 0; i < crags.Length - 1; i++)
+        {
+            float x0 = MassifWidth * i / (crags.Length - 1), x1 = MassifWidth * (i + 1) / (crags.Length - 1);
+            mesh.Quad(faceTop + Inward(x0), faceTop + Inward(x1), faceTop + Inward(x1) + new Vector2(0f, crags[i + 1]),
+                faceTop + Inward(x0) + new Vector2(0f, crags[i]), Profile.Rock, 0.7f, 0.7f);
+        }
+        mesh.Quad(new Vector2(x, face.Foot.Y), faceTop + new Vector2(0f, crags[1]), faceTop + new Vector2(0f, crags[1]) + Inward(RimWidth),
+            new Vector2(x, face.Foot.Y) + Inward(RimWidth), Profile.RockRim, 0f, 1f);
+        return mesh.Build();
+    }
+
+    /// <summary>Rock pillars from a platform's deck down to the ground under it, one every few units.</summary>
+    public static Mesh Pillars(TerrainLayout.Platform platform)
+    {
+        var mesh = new MeshBuilder();
+        List<Vector2> points = platform.Deck.Points;
+        float spacing = 2.5f, halfWidth = 0.12f;
+        int count = Math.Max(1, (int)MathF.Floor((platform.Deck.Right - platform.Deck.Left) / spacing));
+        for (int k = 0; k < count; k++)
+        {
+            float x = platform.Deck.Left + (platform.Deck.Right - platform.Deck.Left) * (k + 0.5f) / count;
+            int i = Math.Max(0, points.FindIndex(p => p.X >= x) - 1);
+            float top = platform.Deck.HeightAt(x) ?? points[i].Y;
+            float ground = MathF.Min(platform.GroundBelow[i], platform.GroundBelow[Math.Min(i + 1, points.Count - 1)]);
+            mesh.Quad(new Vector2(x - halfWidth, ground), new Vector2(x - halfWidth, top), new Vector2(x + halfWidth, top),
+                new Vector2(x + halfWidth, ground), Profile.Rock, 0f, 0f, 1f, 1f);
+        }
+        return mesh.Build();
+    }
+
+    /// <summary>
+    /// The inner edge of the crust: each point moved square to the surface by the crust's thickness, along the mean
+    /// of its two boards' normals at a joint, so the crust bends without notches or overlaps.
+    /// </summary>
+    public static Vector2[] CrustInnerEdge(IReadOnlyList<Vector2> points)
+    {
+        var inner = new Vector2[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector2 before = i > 0 ? Normal(points[i - 1], points[i]) : Normal(points[i], points[i + 1]);
+            Vector2 after = i < points.Count - 1 ? Normal(points[i], points[i + 1]) : before;
+            Vector2 mean = before + after;
+            mean = mean.LengthSquared() > 1e-8f ? Vector2.Normalize(mean) : before;
+            float reach = CrustThickness / MathF.Max(0.5f, Vector2.Dot(mean, before));
+            inner[i] = points[i] - mean * reach;
+        }
+        return inner;
+    }
+
+    /// <summary>The upward normal of a board going from a to b.</summary>
+    private static Vector2 Normal(Vector2 a, Vector2 b)
+    {
+        Vector2 d = b - a;
+        float length = d.Length();
+        return length > 0f ? new Vector2(-d.Y, d.X) / length : Vector2.UnitY;
+    }
+
+    /// <summary>A shadow on the earth from a cliff's edge at <paramref name="edge"/> fading out by <paramref name="to"/>, under the surface all along.</summary>
+    private static void CliffShade(MeshBuilder mesh, TerrainLayout.Run run, float floor, float edge, float to)
+    {
+        float from = MathF.Min(edge, to), end = MathF.Max(edge, to);
+        end = MathF.Min(end, run.Right);
+        from = MathF.Max(from, run.Left);
+        float width = MathF.Abs(to - edge);
+        var xs = new List<float> { from };
+        xs.AddRange(run.Points.Select(p => p.X).Where(x => x > from && x < end));
+        xs.Add(end);
+        float T(float x) => MathF.Min(1f, MathF.Abs(x - edge) / width);
+        for (int i = 0; i < xs.Count - 1; i++)
+        {
+            float x0 = xs[i], x1 = xs[i + 1];
+            if (x1 - x0 <= 1e-5f) continue;
+            var top0 = new Vector2(x0, run.HeightAt(x0)!.Value);
+            var top1 = new Vector2(x1, run.HeightAt(x1)!.Value);
+            mesh.Quad(top0, top1, new Vector2(x1, floor), new Vector2(x0, floor), Profile.Shade, T(x0), T(x1), T(x1), T(x0));
+        }
+    }
+}
