@@ -52,6 +52,17 @@ public sealed class ParticleSystem : Component
     /// <summary>Share of the speed lost per second (0: none).</summary>
     public float Drag { get; set; }
 
+    /// <summary>
+    /// The height of the highest surface at or below a point of the simulation space, or null where there is none:
+    /// a particle that falls through the surface under where it was lands on it, bouncing back with
+    /// <see cref="Bounce"/> of its speed and losing half its slide and spin, so debris comes to rest on the ground
+    /// instead of sinking into it.
+    /// </summary>
+    public Func<Vector2, float?>? Ground { get; set; }
+
+    /// <summary>Share of the falling speed a particle landing on <see cref="Ground"/> bounces back with.</summary>
+    public float Bounce { get; set; } = 0.3f;
+
     /// <summary>Added to every particle's own velocity (a wind), in simulation space.</summary>
     public Vector2 VelocityOverLifetime { get; set; }
 
@@ -200,8 +211,15 @@ public sealed class ParticleSystem : Component
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
+            var before = p.Position;
             p.Position += (p.Velocity + VelocityOverLifetime) * dt;
             p.Rotation += p.AngularVelocity * dt;
+            if (p.Velocity.Y < 0f && Ground?.Invoke(before) is { } ground && p.Position.Y < ground)
+            {
+                p.Position.Y = ground;
+                p.Velocity = new Vector2(p.Velocity.X * 0.5f, -p.Velocity.Y * Bounce);
+                p.AngularVelocity *= 0.5f;
+            }
             particles[i] = p;
         }
     }

@@ -52,6 +52,27 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Falling_particles_land_on_the_ground_where_there_is_one()
+    {
+        var debris = New(p =>
+        {
+            p.EmissionRate = 0f;
+            p.GravityModifier = 1f;
+            p.StartLifetime = 5f;
+            p.StartSpeed = 0f;
+            p.Shape = EmitterShape.Circle(0f);
+            p.SimulateInWorldSpace = true;
+            p.Ground = point => point.X < 1f ? -1f : null;
+        });
+        debris.Emit(1);
+        debris.Transform.Position = new Vector3(5f, 0f, 0f);
+        debris.Emit(1);
+        host.StepSeconds(2f);
+        Assert.Equal(-1f, debris.Particles[0].Position.Y, 3);
+        Assert.True(debris.Particles[1].Position.Y < -10f, "where there is no ground a particle falls on");
+    }
+
+    [Fact]
     public void Emitting_in_world_space_leaves_particles_behind_a_moving_emitter()
     {
         var trail = New(p => { p.SimulateInWorldSpace = true; p.EmissionRate = 0f; p.StartSpeed = 0f; p.StartLifetime = 5f; });

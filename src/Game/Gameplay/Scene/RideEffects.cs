@@ -27,11 +27,16 @@ internal static class RideEffects
         smoke.SizeOverLifetime = new FloatRange(0.8f, 2f);
         smoke.VelocityOverLifetime = new Vector2(0f, 0.4f);
         smoke.Drag = 1.5f;
-        var debris = Burst(root, "Debris", RideArt.Debris, count: 10, speed: new(1.2f, 2.6f), life: new(0.7f, 1.1f), size: new(0.04f, 0.08f),
+        var debris = Burst(root, "Debris", RideArt.Debris, count: 10, speed: new(1.2f, 2.6f), life: new(1.4f, 2.2f), size: new(0.04f, 0.08f),
             new Gradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f))), RideLayers.Explosion + 1, additive: false);
-        debris.GravityModifier = 0.35f;
+        debris.GravityModifier = 0.5f;
+        debris.Bounce = 0.35f;
         debris.AngularVelocity = new FloatRange(-720f, 720f);
-        root.AddComponent<ExplosionEffect>(e => e.flash = flash);
+        root.AddComponent<ExplosionEffect>(e =>
+        {
+            e.flash = flash;
+            e.debris = debris;
+        });
         return root;
     }
 

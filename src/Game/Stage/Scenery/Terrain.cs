@@ -18,6 +18,7 @@ public static class Terrain
     public static void Spawn(Stage stage, Transform parent, IEnumerable<BoardSceneObject> boardViews)
     {
         TerrainLayout layout = TerrainLayout.Of(stage);
+        parent.SceneObject.AddComponent<GroundSurface>(g => g.stage = stage);
         Texture profiles = RideArt.GroundProfiles;
         void Add(string name, Mesh mesh, int order) => new SceneObject(name, parent).AddComponent<MeshRenderer>(r =>
         {

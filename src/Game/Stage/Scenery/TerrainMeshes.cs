@@ -28,7 +28,7 @@ public static class TerrainMeshes
     /// <summary>One mesh per piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
     public static List<Mesh> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
     {
-        List<Vector2> points = run.Points;
+        List<Vector2> points = Divided(run.Points, PieceWidth * 0.5f);
         Vector2[] inner = CrustInnerEdge(points);
         var pieces = new List<Mesh>();
         int first = 0;
@@ -145,6 +145,18 @@ public static class TerrainMeshes
             inner[i] = points[i] - mean * reach;
         }
         return inner;
+    }
+
+    /// <summary>The points with more put in along any board longer than <paramref name="longest"/>, so a long board can be cut into pieces.</summary>
+    private static List<Vector2> Divided(List<Vector2> points, float longest)
+    {
+        var divided = new List<Vector2> { points[0] };
+        for (int i = 1; i < points.Count; i++)
+        {
+            int parts = (int)MathF.Ceiling((points[i].X - points[i - 1].X) / longest);
+            for (int k = 1; k <= parts; k++) divided.Add(Vector2.Lerp(points[i - 1], points[i], k / (float)parts));
+        }
+        return divided;
     }
 
     /// <summary>The upward normal of a board going from a to b.</summary>

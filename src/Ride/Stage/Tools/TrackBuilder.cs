@@ -11,6 +11,14 @@ public sealed class TrackBuilder
 {
     /// <summary>Longest board a curved shape emits; shorter boards ride smoother but cost collision tests.</summary>
     private const float CurveStep = 0.5f;
+    /// <summary>Largest turn between two boards of a hill, in radians, so bumps are curves and not zig-zags.</summary>
+    private const float MaxTurn = 0.12f;
+    /// <summary>Shortest board a hill is cut into, however sharp it is.</summary>
+    private const float ShortestBoard = 0.15f;
+    private const float RunOut = 12f;
+    private const float FlagInset = 3f;
+    /// <summary>Taller than any view of a ride shows, so the end wall reads as a rock face and not a step.</summary>
+    private const float EndWallHeight = 10f;
     private const float LeadIn = 3f;
 
     private readonly List<Board> ground = [];
@@ -38,7 +46,9 @@ public sealed class TrackBuilder
     public TrackBuilder Hill(float length, float height)
     {
         Vector2 start = cursor;
-        int steps = Steps(length);
+        // A cosine bump turns by 2π²h/l over each unit of its length at its sharpest.
+        int byTurn = (int)MathF.Ceiling(2f * MathF.PI * MathF.PI * MathF.Abs(height) / (MaxTurn * length));
+        int steps = Math.Max(Steps(length), Math.Min(byTurn, (int)(length / ShortestBoard)));
         for (int i = 1; i <= steps; i++)
         {
             float t = (float)i / steps;
@@ -141,12 +151,12 @@ public sealed class TrackBuilder
         return this;
     }
 
-    /// <summary>The finish: a run-out, the flag a few units in and a wall at the end.</summary>
+    /// <summary>The finish: the flag a few units in, a run-out that goes on well past it, and a tall wall at the end.</summary>
     public TrackBuilder Finish()
     {
-        Vector2 flagAt = cursor + new Vector2(3f, 0f);
-        Flat(7f);
-        extras.Add(new Board(cursor, cursor + new Vector2(0f, 3f)));
+        Vector2 flagAt = cursor + new Vector2(FlagInset, 0f);
+        Flat(RunOut);
+        extras.Add(new Board(cursor, cursor + new Vector2(0f, EndWallHeight)));
         flag = flagAt;
         return this;
     }

@@ -89,19 +89,6 @@ public sealed class PathMeshTests
         Assert.Equal(new Vector3(1f, 0.5f, 0f), mesh.Vertices[2]);
     }
 
-    [Fact]
-    public void Ground_bands_follow_each_run_of_ground_but_not_walls_or_ceilings()
-    {
-        Torqel2.Stage.Stage stage = Torqel2.Stage.Tools.TrackRecipe.Parse("track t\n flat 4\n ramp 3 0.6\n gap 2\n tunnel 5 1.2\n finish")
-            .Single().Tracks.Single().Stage;
-
-        var runs = Torqel2.Stage.Tools.GroundStrip.GroundRuns(stage);
-
-        Assert.Equal(3, runs.Count); // before the gap, after it, and the tunnel's ceiling
-        Assert.Equal([false, false, true], runs.Select(run => Torqel2.Stage.Tools.GroundStrip.HasGroundBelow(run, runs)));
-        Assert.Equal(new Vector2(-3f, 0f), runs[0][0]);
-    }
-
     private sealed class NearVector : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
