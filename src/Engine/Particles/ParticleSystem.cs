@@ -214,9 +214,10 @@ public sealed class ParticleSystem : Component
             var before = p.Position;
             p.Position += (p.Velocity + VelocityOverLifetime) * dt;
             p.Rotation += p.AngularVelocity * dt;
-            if (p.Velocity.Y < 0f && Ground?.Invoke(before) is { } ground && p.Position.Y < ground)
+            // A particle is about as round as it is wide: it rests with its lower edge, not its middle, on the ground.
+            if (p.Velocity.Y < 0f && Ground?.Invoke(before) is { } ground && p.Position.Y < ground + p.StartSize * 0.4f)
             {
-                p.Position.Y = ground;
+                p.Position.Y = ground + p.StartSize * 0.4f;
                 p.Velocity = new Vector2(p.Velocity.X * 0.5f, -p.Velocity.Y * Bounce);
                 p.AngularVelocity *= 0.5f;
             }

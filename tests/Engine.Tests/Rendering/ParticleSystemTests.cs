@@ -68,7 +68,7 @@ public class ParticleSystemTests : IDisposable
         debris.Transform.Position = new Vector3(5f, 0f, 0f);
         debris.Emit(1);
         host.StepSeconds(2f);
-        Assert.Equal(-1f, debris.Particles[0].Position.Y, 3);
+        Assert.Equal(-1f + 0.4f * debris.Particles[0].StartSize, debris.Particles[0].Position.Y, 3);
         Assert.True(debris.Particles[1].Position.Y < -10f, "where there is no ground a particle falls on");
     }
 

@@ -12,8 +12,9 @@ public static class RideLayers
     public const int Wind = -20;
     public const int Markers = -10;
     public const int Cave = -6;
-    public const int Terrain = -3;
-    public const int Stones = -2;
+    public const int Earth = -5;
+    public const int Stones = -4;
+    public const int Crust = -3;
     public const int Boards = 0;
     public const int Coins = 5;
     public const int Wheels = 10;

@@ -32,15 +32,19 @@ public static class Terrain
         {
             bool openLeft = !ends.Any(e => Vector2.Distance(e, run.Points[0]) < 1e-3f);
             bool openRight = !ends.Any(e => Vector2.Distance(e, run.Points[^1]) < 1e-3f);
-            foreach (Mesh piece in TerrainMeshes.Ground(run, layout.Floor, openLeft, openRight)) Add("Earth", piece, RideLayers.Terrain);
+            foreach (var (earth, crust) in TerrainMeshes.Ground(run, layout.Floor, openLeft, openRight))
+            {
+                Add("Earth", earth, RideLayers.Earth);
+                Add("Crust", crust, RideLayers.Crust);
+            }
             SpawnStones(run, parent);
         }
-        foreach (TerrainLayout.Run ceiling in layout.Ceilings)
+        foreach (TerrainLayout.Tunnel tunnel in layout.Tunnels)
         {
-            Add("Cave", TerrainMeshes.CaveBack(ceiling), RideLayers.Cave);
-            Add("Rock", TerrainMeshes.Ceiling(ceiling, layout.Roof), RideLayers.Terrain);
+            Add("Cave", TerrainMeshes.CaveBack(tunnel), RideLayers.Cave);
+            if (tunnel.RockTop is { } top) Add("Rock", TerrainMeshes.TunnelRock(tunnel.Ceiling, top), RideLayers.Earth);
         }
-        foreach (TerrainLayout.RockFace face in layout.Faces) Add("Massif", TerrainMeshes.Massif(face, layout.Floor), RideLayers.Terrain);
+        foreach (TerrainLayout.RockFace face in layout.Faces) Add("Massif", TerrainMeshes.Massif(face, layout.Floor), RideLayers.Earth);
         foreach (TerrainLayout.Platform platform in layout.Platforms) Add("Pillars", TerrainMeshes.Pillars(platform), RideLayers.Cave);
 
         foreach (BoardSceneObject view in boardViews)

@@ -5,28 +5,24 @@ namespace Torqel2.Stage.Scenery;
 /// <summary>
 /// What the drawn world is made of, read from a stage's boards alone, so any track (built, downloaded or edited)
 /// is drawn the same way: forward-going chains of boards are ground with earth under them down past the lowest
-/// view; a chain with other ground just below it is a tunnel's ceiling with rock above it; a chain high over other
-/// ground is a platform on pillars; a steep board at the end of the ground is a rock face with the massif behind it.
-/// Every other board is drawn as a plank.
+/// view; a chain with other ground just below it is a tunnel's ceiling, with rock over it when steep boards rise
+/// from both its ends (so no ride gets onto it); a chain high over other ground is a platform on pillars; a steep
+/// board at the end of the ground is a rock face with the massif behind it. Every other board is drawn as a plank.
 /// </summary>
 public sealed class TerrainLayout
 {
     /// <summary>Ground closer than this under a chain makes the chain a ceiling.</summary>
     public const float CeilingHeight = 2.5f;
 
-    /// <summary>How far below the lowest board (and above the highest) earth and rock reach, beyond any view of the track.</summary>
-    private const float Reach = 8f;
+    /// <summary>How far earth reaches below the lowest view of the track.</summary>
+    private const float Reach = 4f;
 
     private const float Joined = 1e-3f;
 
-    private TerrainLayout(float floor, float roof)
-    {
-        Floor = floor;
-        Roof = roof;
-    }
+    private TerrainLayout(float floor) => Floor = floor;
 
     public List<Run> Ground { get; } = [];
-    public List<Run> Ceilings { get; } = [];
+    public List<Tunnel> Tunnels { get; } = [];
     public List<Platform> Platforms { get; } = [];
     public List<RockFace> Faces { get; } = [];
 
@@ -35,9 +31,6 @@ public sealed class TerrainLayout
 
     /// <summary>The level earth reaches down to, below anything the camera shows of the track.</summary>
     public float Floor { get; }
-
-    /// <summary>The level rock over a ceiling reaches up to.</summary>
-    public float Roof { get; }
 
     /// <summary>A chain of connected boards going forward, as the points along its top.</summary>
     public sealed record Run(List<Vector2> Points, List<Board> Boards)
@@ -58,6 +51,12 @@ public sealed class TerrainLayout
         }
     }
 
+    /// <summary>
+    /// A tunnel's ceiling; <paramref name="RockTop"/> is the height of the lower of the rock faces rising from its two
+    /// ends, or null when it lacks them and its top can be ridden (it keeps its plank then).
+    /// </summary>
+    public sealed record Tunnel(Run Ceiling, float? RockTop);
+
     /// <summary>A run standing over lower ground, with the ground's height under each of its points.</summary>
     public sealed record Platform(Run Deck, float[] GroundBelow);
 
@@ -68,10 +67,11 @@ public sealed class TerrainLayout
     {
         Board[] boards = stage.boards ?? [];
         Rect bounds = stage.GetBounds();
-        float top = bounds.y, bottom = bounds.y + bounds.height;
-        float span = top - bottom;
-        // The camera may look down to 0.3 of the track's height below it; the whole-track view a little past both ends.
-        var layout = new TerrainLayout(bottom - 0.3f * span - Reach, top + 0.3f * span + Reach);
+        float bottom = bounds.y + bounds.height, span = -bounds.height;
+        // The riding camera looks down to 0.3 of the track's height below it; the whole-track view is centred on the
+        // track and, on a screen no narrower than 4:3, half as tall as its width over 1.7 times the aspect.
+        float overview = MathF.Max(bounds.width * 0.75f, span) / 1.7f;
+        var layout = new TerrainLayout(MathF.Min(bottom - 0.3f * span, bottom + span * 0.5f - overview) - Reach);
 
         List<Run> runs = Chains(boards);
         foreach (Run run in runs)
@@ -84,8 +84,12 @@ public sealed class TerrainLayout
             }
             else if (below < CeilingHeight)
             {
-                layout.Ceilings.Add(run);
+                var portals = boards.Where(b => !IsForward(b) && (Touches(b, run.Points[0]) || Touches(b, run.Points[^1]))).ToList();
+                bool closed = portals.Any(b => Touches(b, run.Points[0])) && portals.Any(b => Touches(b, run.Points[^1]));
+                layout.Tunnels.Add(new Tunnel(run, closed ? portals.Min(b => MathF.Max(b.v1.Y, b.v2.Y)) : null));
+                if (!closed) continue;
                 layout.Covered.UnionWith(run.Boards);
+                layout.Covered.UnionWith(portals);
             }
             else
             {
@@ -96,7 +100,7 @@ public sealed class TerrainLayout
 
         foreach (Board board in boards)
         {
-            if (IsForward(board)) continue;
+            if (IsForward(board) || layout.Covered.Contains(board)) continue;
             Vector2 foot = board.v1.Y < board.v2.Y ? board.v1 : board.v2;
             Vector2 head = board.v1.Y < board.v2.Y ? board.v2 : board.v1;
             if (layout.Ground.Any(run => Near(run.Points[0], head) || Near(run.Points[^1], head)))
@@ -169,4 +173,7 @@ public sealed class TerrainLayout
     }
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= Joined;
+
+    /// <summary>A steep board whose lower end is at <paramref name="point"/>.</summary>
+    private static bool Touches(Board board, Vector2 point) => Near(board.v1.Y < board.v2.Y ? board.v1 : board.v2, point);
 }

@@ -7,9 +7,10 @@ namespace Torqel2.Stage.Scenery;
 
 /// <summary>
 /// The meshes of a <see cref="TerrainLayout"/>, all read from the ground profiles texture. Ground is cut into
-/// pieces a few units wide so a view draws only the pieces it shows; each piece holds its earth (strata following
-/// the surface, then the deep colour down to the floor), the shade on a cliff side and the crust along the top,
-/// whose upper edge is exactly the riding line.
+/// pieces a few units wide so a view draws only the pieces it shows; each piece has its earth (strata following
+/// the surface, then the deep colour down to the floor, and the shade on a cliff side) and its crust along the top,
+/// whose upper edge is exactly the riding line. Crusts are drawn after every earth: a crust bends past the end of
+/// its piece, where the next piece's earth would otherwise cover it.
 /// </summary>
 public static class TerrainMeshes
 {
@@ -25,12 +26,12 @@ public static class TerrainMeshes
     private const float RimWidth = 0.08f;
     private const float MassifWidth = 40f;
 
-    /// <summary>One mesh per piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
-    public static List<Mesh> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
+    /// <summary>The earth and the crust of each piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
+    public static List<(Mesh Earth, Mesh Crust)> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
     {
         List<Vector2> points = Divided(run.Points, PieceWidth * 0.5f);
         Vector2[] inner = CrustInnerEdge(points);
-        var pieces = new List<Mesh>();
+        var pieces = new List<(Mesh, Mesh)>();
         int first = 0;
         while (first < points.Count - 1)
         {
@@ -46,15 +47,19 @@ public static class TerrainMeshes
             }
             if (openLeft && first == 0) CliffShade(mesh, run, floor, run.Left, run.Left + CliffShadeWidth);
             if (openRight && last == points.Count - 1) CliffShade(mesh, run, floor, run.Right, run.Right - CliffShadeWidth);
-            for (int i = first; i < last; i++) mesh.Quad(points[i], points[i + 1], inner[i + 1], inner[i], Profile.Crust, 0f, 1f);
-            pieces.Add(mesh.Build());
+            var crust = new MeshBuilder();
+            for (int i = first; i < last; i++) crust.Quad(points[i], points[i + 1], inner[i + 1], inner[i], Profile.Crust, 0f, 1f);
+            pieces.Add((mesh.Build(), crust.Build()));
             first = last;
         }
         return pieces;
     }
 
-    /// <summary>Rock from a tunnel's ceiling up to the roof, its underside in shadow.</summary>
-    public static Mesh Ceiling(TerrainLayout.Run run, float roof)
+    /// <summary>
+    /// The rock a tunnel runs under, between the faces rising from its ceiling's ends: from the ceiling up to a
+    /// rounded top over <paramref name="faceTop"/>, the underside in shadow and the top lit.
+    /// </summary>
+    public static Mesh TunnelRock(TerrainLayout.Run run, float faceTop)
     {
         var mesh = new MeshBuilder();
         Vector2 up = new(0f, RockDepth);
@@ -62,24 +67,53 @@ public static class TerrainMeshes
         for (int i = 0; i < points.Count - 1; i++)
         {
             Vector2 a = points[i], b = points[i + 1];
+            var topA = new Vector2(a.X, RockTop(run, faceTop, a.X));
+            var topB = new Vector2(b.X, RockTop(run, faceTop, b.X));
             mesh.Quad(a, b, b + up, a + up, Profile.Rock, 0f, 1f);
-            mesh.Quad(a + up, b + up, new Vector2(b.X, roof), new Vector2(a.X, roof), Profile.Rock, 1f, 1f);
+            mesh.Quad(a + up, b + up, topB, topA, Profile.Rock, 1f, 1f);
             mesh.Quad(a, b, b + up * 0.25f, a + up * 0.25f, Profile.Shade, 0f, 1f);
+            mesh.Quad(topA, topB, topB - new Vector2(0f, RimWidth), topA - new Vector2(0f, RimWidth), Profile.RockRim, 0f, 1f);
         }
         return mesh.Build();
     }
 
-    /// <summary>The dark back of a tunnel, from its ceiling down to the ground below (which is drawn over it).</summary>
-    public static Mesh CaveBack(TerrainLayout.Run ceiling)
+    /// <summary>
+    /// Behind a tunnel: the dark inside of the cave between ceiling and ground and, under rock, the hill the tunnel
+    /// goes through, its flanks falling from the rock's top to the ground on either side (the earth is drawn over
+    /// their feet).
+    /// </summary>
+    public static Mesh CaveBack(TerrainLayout.Tunnel tunnel)
     {
         var mesh = new MeshBuilder();
+        TerrainLayout.Run ceiling = tunnel.Ceiling;
         Vector2 down = new(0f, TerrainLayout.CeilingHeight + 0.5f);
         List<Vector2> points = ceiling.Points;
         for (int i = 0; i < points.Count - 1; i++)
         {
             mesh.Quad(points[i], points[i + 1], points[i + 1] - down, points[i] - down, Profile.Cave, 0f, 1f);
         }
+        if (tunnel.RockTop is not { } faceTop) return mesh.Build();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector2 end = side < 0f ? points[0] : points[^1];
+            var top = new Vector2(end.X, RockTop(ceiling, faceTop, end.X));
+            float foot = end.Y - down.Y;
+            float reach = (top.Y - foot) * 0.9f;
+            var outer = new Vector2(end.X + side * reach, foot);
+            var shoulder = new Vector2(end.X + side * reach * 0.35f, top.Y - (top.Y - foot) * 0.2f);
+            var inner = new Vector2(end.X, foot);
+            Vector2 middle = Vector2.Lerp(inner, outer, 0.35f);
+            mesh.Quad(inner, top, shoulder, middle, Profile.Hill, 1f, 0f, 0.4f, 1f);
+            mesh.Quad(middle, shoulder, outer, outer, Profile.Hill, 1f, 0.4f, 1f, 1f);
+        }
         return mesh.Build();
+    }
+
+    /// <summary>The height of a tunnel's rock over <paramref name="x"/>: its faces' top, rounded up in the middle.</summary>
+    private static float RockTop(TerrainLayout.Run ceiling, float faceTop, float x)
+    {
+        float t = Math.Clamp((x - ceiling.Left) / MathF.Max(1e-3f, ceiling.Right - ceiling.Left), 0f, 1f);
+        return faceTop + 0.8f * MathF.Sin(MathF.PI * t);
     }
 
     /// <summary>
@@ -129,8 +163,9 @@ public static class TerrainMeshes
     }
 
     /// <summary>
-    /// The inner edge of the crust: each point moved square to the surface by the crust's thickness, along the mean
-    /// of its two boards' normals at a joint, so the crust bends without notches or overlaps.
+    /// The inner edge of the crust, the crust's thickness under the surface: at a joint along the mean of its two
+    /// boards' normals, so the crust bends without notches or overlaps; at the two ends straight down, so the crust
+    /// ends flush with the cliff under it.
     /// </summary>
     public static Vector2[] CrustInnerEdge(IReadOnlyList<Vector2> points)
     {
@@ -139,7 +174,7 @@ public static class TerrainMeshes
         {
             Vector2 before = i > 0 ? Normal(points[i - 1], points[i]) : Normal(points[i], points[i + 1]);
             Vector2 after = i < points.Count - 1 ? Normal(points[i], points[i + 1]) : before;
-            Vector2 mean = before + after;
+            Vector2 mean = i == 0 || i == points.Count - 1 ? Vector2.UnitY : before + after;
             mean = mean.LengthSquared() > 1e-8f ? Vector2.Normalize(mean) : before;
             float reach = CrustThickness / MathF.Max(0.5f, Vector2.Dot(mean, before));
             inner[i] = points[i] - mean * reach;

@@ -19,6 +19,8 @@ public sealed class TrackBuilder
     private const float FlagInset = 3f;
     /// <summary>Taller than any view of a ride shows, so the end wall reads as a rock face and not a step.</summary>
     private const float EndWallHeight = 10f;
+    /// <summary>How high the rock faces over a tunnel's two mouths rise from its ceiling: too high to ride over.</summary>
+    private const float TunnelRockHeight = 5f;
     private const float LeadIn = 3f;
 
     private readonly List<Board> ground = [];
@@ -104,12 +106,19 @@ public sealed class TrackBuilder
     /// <summary>A ledge: the ground ends and goes on <paramref name="height"/> lower, a little further on.</summary>
     public TrackBuilder Drop(float height) => Gap(0.6f, -height);
 
-    /// <summary>Level ground under a ceiling <paramref name="height"/> above it.</summary>
+    /// <summary>
+    /// Level ground under a ceiling <paramref name="height"/> above it, in rock: a face rises from each end of the
+    /// ceiling, so the way on is through the tunnel and not over it.
+    /// </summary>
     public TrackBuilder Tunnel(float length, float height)
     {
         Vector2 start = cursor;
         Flat(length);
-        extras.Add(new Board(start + new Vector2(-0.5f, height), cursor + new Vector2(0.5f, height)));
+        Vector2 entry = start + new Vector2(-0.5f, height), exit = cursor + new Vector2(0.5f, height);
+        Vector2 rise = new(0f, TunnelRockHeight);
+        extras.Add(new Board(entry, exit));
+        extras.Add(new Board(entry, entry + rise));
+        extras.Add(new Board(exit, exit + rise));
         return this;
     }
 

@@ -26,7 +26,8 @@ public class TerrainTests : StageHostTest
 
         Assert.Equal(2, layout.Ground.Count); // before the gap and after it
         Assert.Equal(new Vector2(-3f, 0f), layout.Ground[0].Points[0]);
-        Assert.Single(layout.Ceilings);
+        TerrainLayout.Tunnel tunnel = Assert.Single(layout.Tunnels);
+        Assert.True(tunnel.RockTop > tunnel.Ceiling.Points[0].Y + 4f, "the rock over the tunnel stands on its two faces");
         TerrainLayout.RockFace wall = Assert.Single(layout.Faces);
         Assert.True(wall.RockToTheRight);
         Assert.Equal(layout.Ground[1].Points[^1], wall.Foot);
@@ -56,9 +57,9 @@ public class TerrainTests : StageHostTest
         Track stage = Built(" flat 3\n hill 6 0.8\n slope 4 2\n flat 9\n finish");
         TerrainLayout layout = TerrainLayout.Of(stage);
         TerrainLayout.Run run = layout.Ground.Single();
-        List<Mesh> pieces = TerrainMeshes.Ground(run, layout.Floor, openLeft: true, openRight: false);
+        List<Mesh> pieces = TerrainMeshes.Ground(run, layout.Floor, openLeft: true, openRight: false).SelectMany(p => new[] { p.Earth, p.Crust }).ToList();
 
-        Assert.True(pieces.Count > 2);
+        Assert.True(pieces.Count > 4);
         Assert.All(pieces, piece => Assert.True(piece.IsValid));
         Assert.All(pieces.SelectMany(p => p.Vertices), v =>
         {
@@ -100,10 +101,11 @@ public class TerrainTests : StageHostTest
             o.AddComponent<BoardSceneObject>(view => view.boardSprite = plank.Transform);
         });
         var empty = new ObjectTemplate("Empty", _ => { });
-        Track stage = Boards((0, 0, 10, 0), (3, 4, 6, 4), (2, 1.2f, 8, 1.2f));
+        // Ground, a platform, a tunnel's ceiling in rock (its two faces rise from its ends) and one that can be ridden over.
+        Track stage = Boards((0, 0, 10, 0), (3, 4, 6, 4), (2, 1.2f, 5, 1.2f), (2, 1.2f, 2, 6), (5, 1.2f, 5, 6), (6, 1f, 8, 1f));
         SpawnedStage spawned = new StageSpawner().Spawn(stage, template, empty, empty);
 
-        Assert.Equal([false, true, false], spawned.boardsSceneObjects.Select(view => view.boardSprite!.SceneObject.ActiveSelf));
+        Assert.Equal([false, true, false, false, false, true], spawned.boardsSceneObjects.Select(view => view.boardSprite!.SceneObject.ActiveSelf));
         GroundSurface ground = Scenes.FindComponent<GroundSurface>()!;
         Assert.Equal(0f, ground.HeightUnder(new Vector2(2.5f, 1f))); // the tunnel's ceiling above does not catch it
         Assert.Equal(4f, ground.HeightUnder(new Vector2(4f, 4.1f)));
