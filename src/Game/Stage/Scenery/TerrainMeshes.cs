@@ -25,6 +25,7 @@ public static class TerrainMeshes
     private const float RockDepth = 1.6f;
     private const float RimWidth = 0.08f;
     private const float MassifWidth = 40f;
+    private const float FlankReach = 2.2f;
 
     /// <summary>The earth and the crust of each piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
     public static List<(Mesh Earth, Mesh Crust)> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
@@ -98,7 +99,8 @@ public static class TerrainMeshes
             Vector2 end = side < 0f ? points[0] : points[^1];
             var top = new Vector2(end.X, RockTop(ceiling, faceTop, end.X));
             float foot = end.Y - down.Y;
-            float reach = (top.Y - foot) * 0.9f;
+            // Steep and short, so the hill stays over the ground the tunnel runs through.
+            float reach = MathF.Min((top.Y - foot) * 0.6f, FlankReach);
             var outer = new Vector2(end.X + side * reach, foot);
             var shoulder = new Vector2(end.X + side * reach * 0.35f, top.Y - (top.Y - foot) * 0.2f);
             var inner = new Vector2(end.X, foot);
