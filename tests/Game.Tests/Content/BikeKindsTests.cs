@@ -20,7 +20,7 @@ public sealed class BikeKindsTests : IDisposable
     public void Every_bike_kind_finishes_a_track_of_jumps_and_tunnels_each_in_its_own_time()
     {
         BikeDatabase bikes = BikeDatabase.Get();
-        Stage stage = StageLocalDatabase.Get().GetStageByName("desert-12-2")!;
+        Stage stage = StageLocalDatabase.Get().GetStageByName("desert-17-1")!;
         var checker = new TrackChecker(bikes, BikeSkillDatabase.Get());
 
         var times = Enum.GetValues<BikeType>().AsParallel()

@@ -33,8 +33,8 @@ public sealed class TrackRecipeTests
         Assert.Equal(12, a.starPoints);
         Board[] boards = a.boards!;
         int breaks = boards.Zip(boards.Skip(1)).Count(p => Vector2.Distance(p.First.v2, p.Second.v1) > 1e-4f);
-        Assert.Equal(3, breaks); // the gap, then the ceiling and the end wall after the ground
-        Board ceiling = boards[^2];
+        Assert.Equal(5, breaks); // the gap, then the ceiling, the rock faces over its ends and the end wall after the ground
+        Board ceiling = boards[^4];
         Assert.Equal(0.6f - 0.5f + 1.2f, ceiling.v1.Y, 3);
         Assert.Equal(3, a.triggers.Length);
         Assert.All(a.triggers, coin => Assert.Equal(0.6f, coin.rect.center.Y - 0f, 3));

@@ -32,10 +32,11 @@ public class FreePlaySceneTests : IDisposable
 
         Assert.True(host.StepUntil(() => loop.IsActive, 120));
         var start = DrawList.Capture();
-        var world = start.Quads.Where(q => q.Layer == DrawLayer.World).Select(q => q.Name).ToList();
-        Assert.Single(start.ByName("Plank"));
-        Assert.True(world.IndexOf("Sky") < world.IndexOf("Plank"));
-        Assert.True(world.IndexOf("Plank") < world.IndexOf("Back Wheel"));
+        var world = start.Items.Where(q => q.Layer == DrawLayer.World).Select(q => q.Name).ToList();
+        Assert.Empty(start.ByName("Plank")); // every board of a built track is drawn as terrain
+        Assert.True(world.IndexOf("Sky") < world.IndexOf("Earth"));
+        Assert.True(world.IndexOf("Earth") < world.LastIndexOf("Crust"));
+        Assert.True(world.LastIndexOf("Crust") < world.IndexOf("Back Wheel"));
         Assert.True(world.IndexOf("Back Wheel") < world.IndexOf("Chassis"));
         Assert.Equal("Art/Bikes/regular/Chassis", start.ByName("Chassis").OfType<QuadDraw>().Single().Texture!.Name);
         Assert.NotNull(start.FindText("throttle"));
