@@ -10,7 +10,6 @@ using Track = Torqel2.Stage.Stage;
 
 namespace Game.Tests.Tracks;
 
-[Collection(StageHostCollection.Name)]
 public class TerrainTests : StageHostTest
 {
     private static Track Built(string shapes) => TrackRecipe.Parse("track t\n" + shapes).Single().Tracks.Single().Stage;
