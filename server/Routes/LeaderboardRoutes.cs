@@ -42,7 +42,7 @@ public static class LeaderboardRoutes
     }
 
     private static async Task<IResult> SubmitAsync(HttpRequest request, IBackendStore store, Boards boards, RunSettings settings,
-        StageRunVerifier verifier, ILoggerFactory logs, CancellationToken cancellation)
+        StageRunVerifier verifier, Torqel2.Stage.RideContent content, ILoggerFactory logs, CancellationToken cancellation)
     {
         var (root, refusal) = await JsonBody.ReadObjectAsync(request, cancellation, settings.MaxRunBytes);
         if (refusal is not null)
@@ -73,7 +73,7 @@ public static class LeaderboardRoutes
         WriteOutcome<int> outcome;
         if (boards.StageGroup(leaderboard!) is { } stageGroup && !(settings.AllowUnverified && !root.TryGetProperty("run", out _)))
         {
-            var verdict = Verify(root, stageGroup, score, verifier);
+            var verdict = Verify(root, stageGroup, score, verifier, content);
             if (!verdict.Accepted)
             {
                 logs.CreateLogger("Torqel2.Server.Runs").LogInformation("Refused a run on {Board}: {Reason}", leaderboard, verdict.Message);
@@ -90,7 +90,7 @@ public static class LeaderboardRoutes
         return Envelope.Ok(new SubmitReply(outcome.Value), message);
     }
 
-    private static RunVerdict Verify(JsonElement root, string stageGroup, int score, StageRunVerifier verifier)
+    private static RunVerdict Verify(JsonElement root, string stageGroup, int score, StageRunVerifier verifier, Torqel2.Stage.RideContent content)
     {
         if (!root.TryGetProperty("run", out var runElement) || runElement.ValueKind != JsonValueKind.Object)
             return RunVerdict.Refuse("the score came without its run");
@@ -103,7 +103,7 @@ public static class LeaderboardRoutes
         {
             return RunVerdict.Refuse("its run is not in the game's form");
         }
-        var (run, problem) = payload?.ToRun() ?? (null, "its run is empty");
+        var (run, problem) = payload?.ToRun(content.KnownTrack) ?? (null, "its run is empty");
         return run is null ? RunVerdict.Refuse(problem!) : verifier.Verify(stageGroup, score, run);
     }
 }

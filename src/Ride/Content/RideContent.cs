@@ -12,6 +12,7 @@ public sealed class RideContent
 {
     private readonly Dictionary<string, Stage> tracks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> layoutKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KnownTrack> byJson = new(StringComparer.Ordinal);
 
     public RideContent(StageLocalDatabase stages, StageGroupLocalDatabase stageGroups, BikeDatabase bikes, int maxCardLevel)
     {
@@ -21,7 +22,9 @@ public sealed class RideContent
         foreach (var entry in stages.stages)
         {
             if (entry.stage is null || !tracks.TryAdd(entry.name, entry.stage)) continue;
-            layoutKeys[entry.name] = Replay.KeyOf(entry.stage);
+            var known = new KnownTrack(entry.stage, Replay.KeyOf(entry.stage));
+            layoutKeys[entry.name] = known.Key;
+            byJson.TryAdd(ReplayFile.TrackJson(entry.stage), known);
         }
     }
 
@@ -33,6 +36,9 @@ public sealed class RideContent
     public Stage? Track(string name) => tracks.GetValueOrDefault(name);
 
     public string? LayoutKey(string trackName) => layoutKeys.GetValueOrDefault(trackName);
+
+    /// <summary>A shipped track by the JSON text a replay holds it as (the same text for every replay of it), or null.</summary>
+    public KnownTrack? KnownTrack(string trackJson) => byJson.GetValueOrDefault(trackJson);
 
     /// <summary>
     /// From the texts of the stage database, the stage group database, the bike database and the player's default bike

@@ -11,12 +11,17 @@ namespace Torqel2.Stage.Gameplay.Replays;
 /// </summary>
 public sealed class Replay
 {
-    public Replay(string trackName, Stage stage, BikeDesc bike)
+    public Replay(string trackName, Stage stage, BikeDesc bike) : this(trackName, stage, bike, KeyOf(stage))
+    {
+    }
+
+    /// <summary>A replay on a layout whose key is already known.</summary>
+    internal Replay(string trackName, Stage stage, BikeDesc bike, string trackKey)
     {
         TrackName = trackName;
         Stage = stage;
         Bike = bike;
-        TrackKey = KeyOf(stage);
+        TrackKey = trackKey;
     }
 
     public string TrackName { get; }

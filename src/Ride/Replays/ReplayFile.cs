@@ -20,13 +20,16 @@ public static class ReplayFile
     private static readonly byte[] Magic = "TQ2R"u8.ToArray();
     private static readonly JsonSerializerOptions BikeJson = new() { IncludeFields = true, Converters = { new FiniteFloatJsonConverter() } };
 
+    /// <summary>The JSON text a replay holds its track as.</summary>
+    public static string TrackJson(Stage stage) => JsonSerializer.Serialize(stage, StageJson.Options);
+
     public static byte[] Write(Replay replay)
     {
         var payload = new MemoryStream();
         using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(replay.TrackName);
-            w.Write(JsonSerializer.Serialize(replay.Stage, StageJson.Options));
+            w.Write(TrackJson(replay.Stage));
             w.Write(JsonSerializer.Serialize(replay.Bike, BikeJson));
             w.Write(replay.Finished);
             w.Write(replay.FinishTime);
@@ -60,8 +63,12 @@ public static class ReplayFile
         return file.ToArray();
     }
 
-    /// <summary>Reads a replay; throws <see cref="ReplayFormatException"/> with a reason a player can read for anything else.</summary>
-    public static Replay Read(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Reads a replay; throws <see cref="ReplayFormatException"/> with a reason a player can read for anything else.
+    /// <paramref name="knownTracks"/> may give, for a track's JSON text, a track already read with its layout key, so
+    /// that a reader that sees the same tracks again and again (the backend) need not read them each time.
+    /// </summary>
+    public static Replay Read(ReadOnlySpan<byte> bytes, Func<string, KnownTrack?>? knownTracks = null)
     {
         if (bytes.Length < 4 || !bytes[..4].SequenceEqual(Magic)) throw new ReplayFormatException("This is not a replay file.");
         if (bytes.Length < HeaderBytes + 4) throw new ReplayFormatException("The replay file is cut short.");
@@ -76,7 +83,7 @@ public static class ReplayFile
             throw new ReplayFormatException("The replay file is damaged: its check value does not match.");
         try
         {
-            return ReadPayload(bytes.Slice(HeaderBytes, length).ToArray());
+            return ReadPayload(bytes.Slice(HeaderBytes, length).ToArray(), knownTracks);
         }
         // A string's length in a bad 7-bit form is a FormatException; the rest come from lengths, JSON and tracks.
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or JsonException or NotSupportedException
@@ -86,15 +93,17 @@ public static class ReplayFile
         }
     }
 
-    private static Replay ReadPayload(byte[] payload)
+    private static Replay ReadPayload(byte[] payload, Func<string, KnownTrack?>? knownTracks)
     {
         using var r = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
         var name = r.ReadString();
-        var stage = JsonSerializer.Deserialize<Stage>(r.ReadString(), StageJson.Options);
+        var stageJson = r.ReadString();
+        var known = knownTracks?.Invoke(stageJson);
+        var stage = known?.Stage ?? JsonSerializer.Deserialize<Stage>(stageJson, StageJson.Options);
         if (stage?.boards is not { Length: > 0 }) throw new ReplayFormatException("The replay file holds no track to ride.");
         var bike = JsonSerializer.Deserialize<BikeDesc>(r.ReadString(), BikeJson)
             ?? throw new ReplayFormatException("The replay file holds no bike.");
-        var replay = new Replay(name, stage, bike);
+        var replay = known is { } track ? new Replay(name, stage, bike, track.Key) : new Replay(name, stage, bike);
         bool finished = r.ReadBoolean();
         float finishTime = r.ReadSingle();
         if (finished)

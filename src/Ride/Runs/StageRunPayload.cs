@@ -32,8 +32,11 @@ public sealed class StageRunPayload
         }).ToArray(),
     };
 
-    /// <summary>The run, or why it cannot be read: a bike kind that does not exist, a replay that is not one.</summary>
-    public (StageRun? Run, string? Error) ToRun()
+    /// <summary>
+    /// The run, or why it cannot be read: a bike kind that does not exist, a replay that is not one. Tracks the
+    /// replays hold are taken from <paramref name="knownTracks"/> when it knows them.
+    /// </summary>
+    public (StageRun? Run, string? Error) ToRun(Func<string, KnownTrack?>? knownTracks = null)
     {
         var read = new List<RunAttempt>(attempts?.Length ?? 0);
         foreach (var attempt in attempts ?? [])
@@ -44,7 +47,7 @@ public sealed class StageRunPayload
             Replay replay;
             try
             {
-                replay = ReplayFile.Read(Convert.FromBase64String(attempt.replay ?? ""));
+                replay = ReplayFile.Read(Convert.FromBase64String(attempt.replay ?? ""), knownTracks);
             }
             catch (Exception e) when (e is FormatException or ReplayFormatException)
             {

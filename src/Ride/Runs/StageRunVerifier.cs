@@ -25,7 +25,16 @@ public sealed class StageRunVerifier
         this.limits = limits;
     }
 
+    /// <summary>The run ridden and added up, accepted only when its score is <paramref name="claimedScore"/>.</summary>
     public RunVerdict Verify(string stageGroup, int claimedScore, StageRun run)
+    {
+        var verdict = Score(stageGroup, run);
+        if (verdict.Accepted && verdict.Score != claimedScore) return RunVerdict.Refuse("its score does not add up");
+        return verdict;
+    }
+
+    /// <summary>The run ridden and added up: what its score is, or why it has none.</summary>
+    public RunVerdict Score(string stageGroup, StageRun run)
     {
         var names = content.StageGroups.GetStageNames(stageGroup);
         if (names.Length == 0) return RunVerdict.Refuse("the stage is not one of the game's");
@@ -39,7 +48,7 @@ public sealed class StageRunVerifier
         int maxBikesLeft = Enum.GetValues<Game.Data.BikeType>().Length + judge.BikesEarnedAtMost(content.StageGroups, stageGroup);
         if (run.BikesLeft < 0 || run.BikesLeft > maxBikesLeft) return RunVerdict.Refuse("it leaves more bikes than a deck can hold");
         long score = judge.Score + run.BikesLeft;
-        if (score != claimedScore) return RunVerdict.Refuse("its score does not add up");
+        if (score > int.MaxValue) return RunVerdict.Refuse("its score does not add up");
         return new RunVerdict(true, "OK", (int)score, judge.Finished);
     }
 

@@ -7,7 +7,8 @@ namespace Torqel2.Stage.Gameplay;
 public class PlayableStage
 {
     public readonly Stage stage;
-    private readonly List<Board> overlapScratch = [];
+    private readonly List<int> near = [];
+    private BoardIndex? index;
 
     public PlayableStage(Stage stage)
     {
@@ -32,17 +33,31 @@ public class PlayableStage
         {
             return [];
         }
-        overlapScratch.Clear();
-        var extent = new QueryExtent(box);
-        foreach (Board board in boards)
+        if (index is null || index.Bleed != bleedSpace)
         {
-            board.GetBoardCorners(bleedSpace, out float left, out float right, out float top, out float bottom);
+            index = new BoardIndex(boards, bleedSpace);
+        }
+        var extent = new QueryExtent(box);
+        near.Clear();
+        foreach (int i in index.Reaching(extent.XMin, extent.XMax, extent.LargestXMargin(index.LargestCoordinate)))
+        {
+            index.Corners(i, out float left, out float right, out float top, out float bottom);
             if (!extent.ClearlyApart(left, right, bottom, top) && IsNear(left, right, top, bottom, box))
             {
-                overlapScratch.Add(board);
+                near.Add(i);
             }
         }
-        return overlapScratch.Count == 0 ? [] : overlapScratch.ToArray();
+        if (near.Count == 0)
+        {
+            return [];
+        }
+        near.Sort();
+        var found = new Board[near.Count];
+        for (int k = 0; k < found.Length; k++)
+        {
+            found[k] = boards[near[k]];
+        }
+        return found;
     }
 
     /// <summary>The summed wind of every zone strictly overlapping <paramref name="box"/>, felt at its centre.</summary>
@@ -111,6 +126,12 @@ public class PlayableStage
             xScale = Math.Abs(xMin) + Math.Abs(xMax);
             yScale = Math.Abs(yMin) + Math.Abs(yMax);
         }
+
+        public float XMin => xMin;
+        public float XMax => xMax;
+
+        /// <summary>The x margin <see cref="ClearlyApart"/> allows a board whose x coordinates are at most this large.</summary>
+        public float LargestXMargin(float largestCoordinate) => AbsoluteMargin + RelativeMargin * (2f * largestCoordinate + xScale);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool ClearlyApart(float left, float right, float bottom, float top)
