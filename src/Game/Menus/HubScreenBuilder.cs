@@ -16,7 +16,7 @@ namespace Torqel2.Menus;
 /// <summary>Lays out the "Hub" screen: name, rankings and the championship prize on the left, the worlds in the middle, the free chest on the right, the bikes below.</summary>
 internal static class HubScreenBuilder
 {
-    public const float CARD_SCALE = 0.78f;
+    public const float CARD_SCALE = 0.72f;
 
     public sealed record Popups(Transform Layer, DialogPopup Dialog, LoadingPopup Loading, TextInputPopup TextInput);
 
@@ -179,7 +179,7 @@ internal static class HubScreenBuilder
         holder.Pivot = new Vector2(0f, 0.5f);
         holder.SizeDelta = new Vector2(60f, 0f);
         viewport.SceneObject.AddComponent<ScrollView>(s => { s.Content = holder; s.Horizontal = true; s.Vertical = false; s.ScrollSensitivity = 160f; });
-        holder.SceneObject.AddComponent<CardRowLayout>(l => { l.spacing = 250f; l.scale = CARD_SCALE; l.margin = 60f; });
+        holder.SceneObject.AddComponent<CardRowLayout>(l => { l.spacing = 232f; l.scale = CARD_SCALE; l.margin = 60f; });
         return holder;
     }
 }

@@ -32,7 +32,7 @@ public static class RideArt
         var style = BikeStyle.For(type);
         return Get(BikePictureName(type, part), () => part switch
         {
-            BikePart.Chassis => BikeArt.Chassis(style, BikePictureName(type, part)),
+            BikePart.Chassis => BikeArt.Chassis(style, BikePictureName(type, part), BikeDatabase.Get().GetBikeFromType(type)?.sizeMultiplier ?? 1f),
             BikePart.Wheel => BikeArt.Wheel(style, BikePictureName(type, part)),
             _ => BikeArt.Helmet(style, BikePictureName(type, part)),
         });

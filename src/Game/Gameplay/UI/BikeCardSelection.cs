@@ -70,6 +70,9 @@ public sealed class BikeCardSelection : Component
         cardUnlockView.SceneObject.SetActive(newCount > 0);
         cardUnlockView.HideBike();
 
+        // A deck wider than the row is shown smaller, so every card stays on the screen.
+        float row = deck.Count * CardSpacing;
+        container.Transform.LocalScale = new Vector3(MathF.Min(1f, container.SizeDelta.X / row));
         var steps = Tweens.Sequence().AppendInterval(0.7f);
         int remaining = newCount;
         for (int i = 0; i < deck.Count; i++)
@@ -104,6 +107,7 @@ public sealed class BikeCardSelection : Component
 
     protected override void OnUpdate()
     {
+        GrowSelectedCard();
         if (cameraReleased || DesktopControls.ToggleView())
         {
             cameraReleased = false;
@@ -113,6 +117,19 @@ public sealed class BikeCardSelection : Component
             && (Input.GetMouseButtonDown(MouseButton.Left) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
         {
             SetElements(true);
+        }
+    }
+
+    /// <summary>In a row shrunk to fit, the card holding the focus grows back to full size over its neighbours, so it reads well.</summary>
+    private void GrowSelectedCard()
+    {
+        float fit = container.Transform.LocalScale.X;
+        foreach (var card in cards)
+        {
+            bool grow = fit < 1f && card.selectButton.IsSelected;
+            if (grow && card.Transform.SiblingIndex != card.Transform.Parent!.ChildCount - 1) card.Transform.SetAsLastSibling();
+            float size = card.Transform.LocalScale.X, target = grow ? 1f / fit : 1f;
+            card.Transform.LocalScale = new Vector3(size + (target - size) * MathF.Min(1f, Time.UnscaledDeltaTime * 12f));
         }
     }
 

@@ -48,28 +48,29 @@ internal static class BikeCardSelectionBuilder
 
     private static ObjectTemplate CardTemplate() => new("Bike Card", o =>
     {
-        o.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(300f, 420f));
-        var content = UiKit.Rect(o.Transform, "Content", new Vector2(0.5f), new Vector2(300f, 420f));
+        o.AddComponent<RectTransform>().Place(new Vector2(0.5f), CardSize);
+        var content = UiKit.Rect(o.Transform, "Content", new Vector2(0.5f), CardSize);
         var group = content.SceneObject.AddComponent<OpacityGroup>();
         var edge = UiKit.Fill(content.Transform, "Edge");
         UiKit.Panel(edge, 30f, Palette.Gold);
-        var face = UiKit.Rect(content.Transform, "Face", new Vector2(0.5f), new Vector2(288f, 408f));
+        var face = UiKit.Rect(content.Transform, "Face", new Vector2(0.5f), CardSize - new Vector2(12f));
         face.SceneObject.AddComponent<Image>(i => i.RoundedPanel(26f, Color(0x2B3A52)));
         var button = face.SceneObject.AddComponent<Button>();
         UiKit.Picture(face.Transform, "Glow", RideArt.SoftGlow, new Vector2(0.5f, 1f), new Vector2(300f, 240f), new Vector2(0f, -130f),
             Palette.SkyHorizon.WithAlpha(0.35f));
-        var bike = UiKit.BikeWidget(face.Transform, "Bike", new Vector2(0.5f, 1f), new Vector2(0f, -170f), 1.9f);
-        var name = UiKit.Label(face.Transform, "Name", "", 36f, new Vector2(0.5f, 0f), new Vector2(264f, 50f), new Vector2(0f, 150f),
+        var bike = UiKit.BikeWidget(face.Transform, "Bike", new Vector2(0.5f, 1f), new Vector2(0f, -125f), 1.5f);
+        var name = UiKit.Label(face.Transform, "Name", "", 32f, new Vector2(0.5f, 1f), new Vector2(264f, 40f), new Vector2(0f, -212f),
             bold: true, shadow: true);
         name.ShrinkToFit = true;
-        var levelPanel = UiKit.Rect(face.Transform, "Level", new Vector2(0f, 0f), new Vector2(120f, 64f), new Vector2(76f, 70f));
-        UiKit.Panel(levelPanel, 20f, Color(0x16202E));
-        UiKit.Label(levelPanel.Transform, "Caption", "LV", 24f, new Vector2(0f, 0.5f), new Vector2(40f, 60f), new Vector2(28f, 0f), UiKit.TextDim, bold: true);
-        var level = UiKit.Label(levelPanel.Transform, "Value", "1", 40f, new Vector2(1f, 0.5f), new Vector2(70f, 60f), new Vector2(-40f, 0f), bold: true);
-        var livesPanel = UiKit.Rect(face.Transform, "Lives", new Vector2(1f, 0f), new Vector2(120f, 64f), new Vector2(-76f, 70f));
-        UiKit.Panel(livesPanel, 20f, Color(0x16202E));
-        UiKit.Picture(livesPanel.Transform, "Heart", StageScreenArt.Heart, new Vector2(0f, 0.5f), new Vector2(34f), new Vector2(28f, 0f), Palette.Accent);
-        var lives = UiKit.Label(livesPanel.Transform, "Value", "", 36f, new Vector2(1f, 0.5f), new Vector2(70f, 60f), new Vector2(-40f, 0f), bold: true);
+        var figures = BikeFiguresView.Create(face.Transform, 256f, new Vector2(0f, 0.5f * (CardSize.Y - 12f) - 238f));
+        var levelPanel = UiKit.Rect(face.Transform, "Level", new Vector2(0f, 0f), new Vector2(112f, 50f), new Vector2(70f, 36f));
+        UiKit.Panel(levelPanel, 18f, Color(0x16202E));
+        UiKit.Label(levelPanel.Transform, "Caption", "LV", 22f, new Vector2(0f, 0.5f), new Vector2(40f, 48f), new Vector2(28f, 0f), UiKit.TextDim, bold: true);
+        var level = UiKit.Label(levelPanel.Transform, "Value", "1", 34f, new Vector2(1f, 0.5f), new Vector2(64f, 48f), new Vector2(-38f, 0f), bold: true);
+        var livesPanel = UiKit.Rect(face.Transform, "Lives", new Vector2(1f, 0f), new Vector2(112f, 50f), new Vector2(-70f, 36f));
+        UiKit.Panel(livesPanel, 18f, Color(0x16202E));
+        UiKit.Picture(livesPanel.Transform, "Heart", StageScreenArt.Heart, new Vector2(0f, 0.5f), new Vector2(30f), new Vector2(26f, 0f), Palette.Accent);
+        var lives = UiKit.Label(livesPanel.Transform, "Value", "", 32f, new Vector2(1f, 0.5f), new Vector2(64f, 48f), new Vector2(-38f, 0f), bold: true);
         var skill = UiKit.Picture(face.Transform, "Skill", null, new Vector2(1f, 1f), new Vector2(64f), new Vector2(-44f, -44f));
         var isNew = UiKit.Rect(face.Transform, "New", new Vector2(0f, 1f), new Vector2(110f, 48f), new Vector2(58f, -32f), active: false);
         UiKit.Panel(isNew, 24f, Palette.Accent);
@@ -77,6 +78,7 @@ internal static class BikeCardSelectionBuilder
         o.AddComponent<BikeInGameCardView>(v =>
         {
             v.bikeView = bike;
+            v.figures = figures;
             v.skillImage = skill;
             v.nameText = name;
             v.levelText = level;
@@ -87,6 +89,9 @@ internal static class BikeCardSelectionBuilder
             v.canvasGroup = group;
         });
     });
+
+    /// <summary>A picker card: tall enough for the bike, its name and what it is good at above its level and lives.</summary>
+    public static readonly Vector2 CardSize = new(300f, 480f);
 
     private static Engine.Rendering.Color Color(int rgb) => Engine.Rendering.Color.FromHex($"#{rgb:X6}");
 }

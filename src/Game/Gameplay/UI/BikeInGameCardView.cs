@@ -9,12 +9,13 @@ using Torqel2.Stage.Gameplay;
 
 namespace Torqel2.UI;
 
-/// <summary>One bike of the run's deck on the picker: its picture, name, level, lives and the "new" mark.</summary>
+/// <summary>One bike of the run's deck on the picker: its picture, name, what it is good at, level, lives and the "new" mark.</summary>
 public sealed class BikeInGameCardView : Component
 {
     public const float ReceiveSlide = 260f;
 
     public BikeUIView bikeView = null!;
+    public BikeFiguresView? figures;
     public Image skillImage = null!;
     public Label nameText = null!;
     public Label levelText = null!;
@@ -31,8 +32,11 @@ public sealed class BikeInGameCardView : Component
     public void ShowBike(BikeCardData bikeCard, bool isNew)
     {
         var desc = bikeCard.GetBikeDesc();
-        bikeView.SetBike(desc ?? new BikeDesc { bikeType = bikeCard.BikeType });
-        skillImage.Sprite = RideArt.SkillIcon(BikeSkillDatabase.Get().GetSkill(bikeCard.BikeType));
+        var shown = desc ?? new BikeDesc { bikeType = bikeCard.BikeType };
+        var skill = BikeSkillDatabase.Get().GetSkill(bikeCard.BikeType);
+        bikeView.SetBike(shown);
+        figures?.Show(shown, skill);
+        skillImage.Sprite = RideArt.SkillIcon(skill);
         nameText.Text = (desc?.bikeName ?? BikeCardData.BikeType_ToString(bikeCard.BikeType)).ToUpperInvariant();
         levelText.Text = bikeCard.Level.ToString(CultureInfo.InvariantCulture);
         newMarker.SetActive(isNew);

@@ -10,9 +10,9 @@ namespace Torqel2;
 /// <summary>A bike standing on its wheels, built from the ride's pictures as UI images inside a square of a given size.</summary>
 public sealed class BikePortrait
 {
-    // The chassis picture spans 0.84 units each way, centred 0.02 above the chassis point; the hubs sit 0.32 below it.
-    private const float PictureUnits = 0.84f;
-    private const float PictureCentreY = 0.02f;
+    // The chassis picture spans a square of world units around the chassis point; the hubs sit 0.32 below it.
+    private const float PictureUnits = BikeArt.Right - BikeArt.Left;
+    private const float PictureCentreY = (BikeArt.Top + BikeArt.Bottom) * 0.5f;
     private const float HubDrop = 0.32f;
     private const float WheelUnits = 0.23f;
 

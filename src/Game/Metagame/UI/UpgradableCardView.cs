@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Data;
 using Torqel2.Content.Art;
+using Torqel2.Stage.Gameplay;
 
 namespace Torqel2;
 
@@ -37,6 +38,7 @@ public class UpgradableCardView : Component
     public Image fillBar = null!;
     public Image face = null!;
     public BikePortrait bike = null!;
+    public BikeFiguresView? figures;
     public SceneObject unlockedProgress = null!;
     public SceneObject lockedProgress = null!;
     public OpacityGroup message = null!;
@@ -76,6 +78,7 @@ public class UpgradableCardView : Component
         nameText.Text = (info.bikeDesc?.bikeName ?? info.bikeType.ToString()).ToUpperInvariant();
         face.Color = info.isLocked ? Color.FromHex("#3A3644") : Color.Lerp(style.Body, Palette.Ink, 0.35f);
         bike.Show(info.bikeType, info.bikeDesc);
+        figures?.Show(info.bikeDesc ?? new BikeDesc { bikeType = info.bikeType }, BikeSkillDatabase.Get().GetSkill(info.bikeType));
         bike.Tint(info.isLocked ? Color.FromHex("#15131AE6") : Color.White);
         unlockedProgress.SetActive(!info.isLocked);
         lockedProgress.SetActive(info.isLocked);

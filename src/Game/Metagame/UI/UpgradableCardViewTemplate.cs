@@ -8,10 +8,10 @@ using Torqel2.Menus;
 
 namespace Torqel2;
 
-/// <summary>The bike card's layout: 300×420 canvas units around its centre.</summary>
+/// <summary>The bike card's layout: 300×480 canvas units around its centre, with the bike, what it is good at and its progress.</summary>
 public static class UpgradableCardViewTemplate
 {
-    public static readonly Vector2 Size = new(300f, 420f);
+    public static readonly Vector2 Size = new(300f, 480f);
 
     public static ObjectTemplate Create() => new("UpgradableCardView", Build);
 
@@ -31,8 +31,9 @@ public static class UpgradableCardViewTemplate
         // Beside the level badge; long names ("BACKFLIP SPECTRE") are drawn smaller to stay on the card.
         var name = MenuUi.Text("Name", root.Transform, "", 30f, new Vector2(0.5f, 1f), new Vector2(186f, 56f), new Vector2(46f, -46f), bold: true, shadow: true);
         name.ShrinkToFit = true;
-        MenuUi.Picture("Spotlight", root.Transform, RideArt.SoftGlow, new Vector2(0.5f), new Vector2(300f), new Vector2(0f, 30f), Color.White.WithAlpha(0.28f));
-        var bike = BikePortrait.Create(root.Transform, 250f, new Vector2(0f, 20f));
+        MenuUi.Picture("Spotlight", root.Transform, RideArt.SoftGlow, new Vector2(0.5f), new Vector2(260f), new Vector2(0f, 90f), Color.White.WithAlpha(0.28f));
+        var bike = BikePortrait.Create(root.Transform, 200f, new Vector2(0f, 80f));
+        var figures = BikeFiguresView.Create(root.Transform, 256f, new Vector2(0f, -16f));
 
         var badge = MenuUi.Rect("Level Badge", root.Transform, new Vector2(0f, 1f), new Vector2(78f), new Vector2(52f, -50f));
         MenuUi.RoundedPanel(badge, 39f, Palette.Ink).RaycastTarget = false;
@@ -72,6 +73,7 @@ public static class UpgradableCardViewTemplate
             v.fillBar = fill;
             v.face = face;
             v.bike = bike;
+            v.figures = figures;
             v.unlockedProgress = unlocked.SceneObject;
             v.lockedProgress = locked.SceneObject;
             v.message = group;
