@@ -51,18 +51,18 @@ public class RideBenchmarks
         return host.FrameCount;
     }
 
-    /// <summary>Every picture of one bike kind, the track's and the backdrop's, made from scratch.</summary>
+    /// <summary>Every picture of one bike kind, the track's, the ground's and the backdrop's, made from scratch.</summary>
     [Benchmark]
     public int MakeRidePictures()
     {
         var style = BikeStyle.For(BikeType.regular);
         var sprites = new[]
         {
-            BikeArt.Chassis(style, "c"), BikeArt.Wheel(style, "w"), BikeArt.Helmet(style, "h"),
+            BikeArt.Chassis(style, "c", 1.1f), BikeArt.Wheel(style, "w"), BikeArt.Helmet(style, "h"), GroundArt.Stones()[0],
             TrackArt.Plank(), TrackArt.FinishFlag(), TrackArt.StartGate(), TrackArt.Coin(), TrackArt.WindStreak(),
             SkyArt.Sky(), SkyArt.Sun(), SkyArt.CloudBand(), SkyArt.FarRange(), SkyArt.Mesas(), SkyArt.Dunes(),
         };
-        return sprites.Sum(s => s.Texture.Width);
+        return sprites.Sum(s => s.Texture.Width) + GroundArt.Profiles().Width;
     }
 
     [Benchmark]
