@@ -21,8 +21,8 @@ using Torqel2.Stage.Tools;
 namespace Benchmarks;
 
 /// <summary>
-/// The backend verifying stage scores: a genuine run of the last stage group (three tracks, about 53 s of riding, the
-/// bikes the track forge finishes them with) submitted again and again by different players, 64 at a time, to the real
+/// The backend verifying stage scores: a genuine run of the last stage group (three tracks, close to a minute of
+/// riding, each finished by the first bike kind the track checker finishes it with inside the bronze time) submitted again and again by different players, 64 at a time, to the real
 /// server on loopback over SQLite. Each submission is ridden again in full before it is stored. The mean time per
 /// submission is the inverse of the throughput on this machine as it is; the process's CPU time per submission
 /// (server and client together), printed at the end, gives what the machine's cores could carry when nothing else runs.
@@ -33,7 +33,6 @@ public class VerifiedSubmitBenchmarks
     private const string Group = "desert-40";
     private const int Submissions = 512;
     private const int InFlight = 64;
-    private static readonly BikeType[] Bikes = [BikeType.super, BikeType.super, BikeType.regular];
 
     private WebApplication app = null!;
     private HttpClient http = null!;
@@ -115,8 +114,8 @@ public class VerifiedSubmitBenchmarks
         for (int t = 0; t < names.Length; t++)
         {
             var stage = content.Track(names[t])!;
-            var desc = content.Bikes.GetBikeFromType(Bikes[t])!;
-            var found = checker.Check(stage, desc);
+            var found = checker.CheckUntilFinished(stage, Enum.GetValues<BikeType>(), stage.starTime0);
+            var desc = content.Bikes.GetBikeFromType(found.Bike)!;
             var ride = new Ride(new PhysicsLoop(BikeFactory.InstantiateBike(desc, stage.startingPosition), new PlayableStage(stage)), content.Bikes);
             var replay = new Replay(names[t], stage, desc);
             var input = new BikeInput();
@@ -129,7 +128,7 @@ public class VerifiedSubmitBenchmarks
                 replay.MarkFinished(ride.CurrentPlayTime);
                 break;
             }
-            attempts.Add(new RunAttempt(t, Bikes[t], 1, replay));
+            attempts.Add(new RunAttempt(t, found.Bike, 1, replay));
         }
         var run = new StageRun(0, attempts);
         var verdict = new StageRunVerifier(content, RunLimits.Default).Score(Group, run);
