@@ -31,6 +31,9 @@ public sealed class GameContext : IDisposable
     /// <summary>The wall clock (the device's UTC time); tests give the host one they move by hand.</summary>
     public TimeProvider Clock => Host?.Options.Clock ?? TimeProvider.System;
 
+    /// <summary>The device's UTC time by <see cref="Clock"/>.</summary>
+    public DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
+
     /// <summary>
     /// This game's one <typeparamref name="T"/>: a piece of state its owner keeps per running game (hand-over fields, a
     /// module's flags, a singleton's registration), made on first use. Safe from any thread.

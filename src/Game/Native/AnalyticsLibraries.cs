@@ -16,7 +16,7 @@ public static class AnalyticsLibraries
     public static void Register()
     {
         Scenes.Loaded += InitializeAnalytics;
-        NativeLibraries.Register(OrvixAndroidLogger.ClassName, new AnalyticsWrapper(() => DateTime.UtcNow, AppVersion));
+        NativeLibraries.Register(OrvixAndroidLogger.ClassName, new AnalyticsWrapper(() => GameContext.Current.UtcNow, AppVersion));
         NativeLibraries.Register(OrvixAndroidLogger.InfoRetrieverClassName, new AnalyticsInfoRetriever());
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -22,7 +23,7 @@ public sealed class AnalyticsWrapper(Func<DateTime> utcNow, Func<int> appVersion
     private bool isReinstall;
     private bool warnedOfWriteFailure;
 
-    public AnalyticsWrapper() : this(() => DateTime.UtcNow, () => 0)
+    public AnalyticsWrapper() : this(() => GameContext.Current.UtcNow, () => 0)
     {
     }
 

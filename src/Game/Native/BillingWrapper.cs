@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -82,7 +83,7 @@ public sealed class BillingWrapper(IReadOnlyList<BillingTestStoreProduct> produc
         var token = result == "SUCCESS" ? Guid.NewGuid().ToString("N") : string.Empty;
         orders?.Append(json =>
         {
-            json.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            json.WriteString("time", GameContext.Current.UtcNow.ToString("o", CultureInfo.InvariantCulture));
             json.WriteString("sku", sku);
             json.WriteString("orderId", orderId);
             json.WriteString("result", result);

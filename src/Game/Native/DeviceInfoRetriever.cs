@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -10,7 +11,7 @@ namespace Torqel2.Native;
 /// </summary>
 public sealed class DeviceInfoRetriever(Func<DateTime> utcNow, Func<TimeSpan> uptime, Func<string, string?> environment) : INativeLibrary
 {
-    public DeviceInfoRetriever() : this(() => DateTime.UtcNow, SystemUptime, Environment.GetEnvironmentVariable)
+    public DeviceInfoRetriever() : this(() => GameContext.Current.UtcNow, SystemUptime, Environment.GetEnvironmentVariable)
     {
     }
 

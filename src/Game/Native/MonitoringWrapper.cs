@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -12,7 +13,7 @@ public sealed class MonitoringWrapper(Func<DateTime> utcNow) : INativeLibrary
 
     private JsonLinesFile? file;
 
-    public MonitoringWrapper() : this(() => DateTime.UtcNow)
+    public MonitoringWrapper() : this(() => GameContext.Current.UtcNow)
     {
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Korv;
 
 namespace Torqel2.Native;
 
@@ -22,7 +23,7 @@ public sealed class NotificationWrapper(Func<DateTime> utcNow) : INativeLibrary
     private bool saveFailing;
     private JsonLinesFile? outbox;
 
-    public NotificationWrapper() : this(() => DateTime.UtcNow)
+    public NotificationWrapper() : this(() => GameContext.Current.UtcNow)
     {
     }
 

@@ -51,7 +51,7 @@ public static class Attribution
     public static void AppWillOpen(string url) => Sdk?.AppWillOpen(url);
 
     private static DesktopAttributionSdk? DefaultSdk() => NativeActivity.Current is { } activity
-        ? new DesktopAttributionSdk(new JsonLinesFile(activity.PathOf(DesktopAttributionSdk.FileName)), () => DateTime.UtcNow)
+        ? new DesktopAttributionSdk(new JsonLinesFile(activity.PathOf(DesktopAttributionSdk.FileName)), () => GameContext.Current.UtcNow)
         : null;
 
     private sealed class Sdks

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Data;
 using Game.Services;
+using Korv;
 using Korv.Core;
 using Korv.Modules;
 using static Korv.Modules.Notifications;
@@ -58,6 +59,6 @@ public sealed class Startup : Component
         Title = title,
         Message = message,
         AnalyticsId = analyticsId,
-        FireUtcDate = DateTime.UtcNow.AddHours(scheduleHours).AddSeconds(scheduleSeconds),
+        FireUtcDate = GameContext.Current.UtcNow.AddHours(scheduleHours).AddSeconds(scheduleSeconds),
     };
 }

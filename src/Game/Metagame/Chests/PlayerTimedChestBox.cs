@@ -1,3 +1,4 @@
+using Korv;
 using Lattix.Core;
 
 namespace Game.Data;
@@ -11,7 +12,7 @@ public class PlayerTimedChestBox : BaseDataBox<PlayerTimedChestData>
 
     private readonly Func<DateTime> utcNow;
 
-    public PlayerTimedChestBox() : this(() => DateTime.UtcNow)
+    public PlayerTimedChestBox() : this(() => GameContext.Current.UtcNow)
     {
     }
 

@@ -1,3 +1,4 @@
+using Korv;
 using Lattix.Core;
 
 namespace Game.Data;
@@ -21,11 +22,11 @@ public class PlayerTimedChestData : IData
         return DateTime.UnixEpoch.AddSeconds(Math.Clamp(seconds, MinSeconds, MaxSeconds));
     }
 
-    public bool IsChestAvailable() => IsChestAvailable(DateTime.UtcNow);
+    public bool IsChestAvailable() => IsChestAvailable(GameContext.Current.UtcNow);
 
     public bool IsChestAvailable(DateTime utcNow) => GetNextOpenDateTime() <= utcNow;
 
-    public void OpenChest() => OpenChest(DateTime.UtcNow);
+    public void OpenChest() => OpenChest(GameContext.Current.UtcNow);
 
     public void OpenChest(DateTime utcNow) => lastUnixTimestamp = ToUnixSeconds(utcNow);
 

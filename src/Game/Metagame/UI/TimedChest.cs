@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Data;
+using Korv;
 using Torqel2.Menus;
 
 namespace Torqel2;
@@ -20,7 +21,7 @@ public class TimedChest : Component
     public PlayerTimedChestBox timedChestBox = null!;
     public PlayerStatisticsBox statisticsBox = null!;
     /// <summary>The device's UTC clock; tests set their own.</summary>
-    public Func<DateTime> utcNow = () => DateTime.UtcNow;
+    public Func<DateTime> utcNow = () => GameContext.Current.UtcNow;
 
     private readonly TimedChestAnalytics analytics = new();
     private Routine? countdown;

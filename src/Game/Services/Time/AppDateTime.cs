@@ -26,7 +26,7 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
     private DateTime? latestValidTimeCache;
 
     /// <summary>The device's own UTC clock: the running game's clock, which tests move by hand.</summary>
-    internal static DateTime DeviceUtcNow() => GameContext.Current.Clock.GetUtcNow().UtcDateTime;
+    internal static DateTime DeviceUtcNow() => GameContext.Current.UtcNow;
 
     /// <summary>Raised with the new value whenever validation changes.</summary>
     public static event Action<bool>? OnValidationChanged
