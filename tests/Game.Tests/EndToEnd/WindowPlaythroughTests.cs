@@ -114,12 +114,12 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
         return x11.Capture(Width, Height);
     }
 
-    /// <summary>The screen once it looks like <paramref name="target"/> again, or after a few seconds (a loaded machine draws late).</summary>
+    /// <summary>The screen once it looks like <paramref name="target"/> again, or after twenty seconds (a loaded machine draws late).</summary>
     private static int[] SettleTowards(X11Session x11, int[] target)
     {
         var clock = Stopwatch.StartNew();
         var screen = Settle(x11);
-        while (Difference(target, screen) >= 0.1 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (Difference(target, screen) >= 0.1 && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             screen = Settle(x11, 250);
         }

@@ -5,6 +5,7 @@ using Torqel2.Stage;
 
 namespace Game.Tests.Services.Backend;
 
+[Collection(FloodCollection.Name)]
 public sealed class LeaderboardCheatsTests
 {
     [Fact]
