@@ -20,7 +20,9 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void TheWindowOpensTheMapAnswersKeysAndClicksAndStoresThePlayer()
     {
-        using var x11 = X11Session.Open();
+        // A display of its own where Xvfb is at hand: the window tests of other projects run at the same time.
+        using var privateDisplay = PrivateDisplay.Start(Width, Height);
+        using var x11 = X11Session.Open(privateDisplay?.Name);
         if (x11 is null)
         {
             output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
@@ -28,7 +30,7 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
         }
         var folder = Directory.CreateTempSubdirectory("torqel2-window-").FullName;
         Directory.CreateDirectory(ShotFolder);
-        using var program = Launch(Path.Combine(folder, "data"));
+        using var program = Launch(Path.Combine(folder, "data"), privateDisplay?.Name);
         try
         {
             // A new player's first menu screen is the saga map.
@@ -75,9 +77,13 @@ public sealed class WindowPlaythroughTests(ITestOutputHelper output)
     private static (int X, int Y) At(float canvasX, float canvasY) =>
         ((int)(canvasX * Width / 1920f), (int)((1080f - canvasY) * Height / 1080f));
 
-    private static Process Launch(string dataFolder)
+    private static Process Launch(string dataFolder, string? display)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Torqel2.dll"), "--data-dir", dataFolder, "--size", $"{Width}x{Height}" })
         {
             start.ArgumentList.Add(arg);

@@ -16,13 +16,13 @@ internal sealed class X11Session : IDisposable
 
     private X11Session(IntPtr display) => this.display = display;
 
-    /// <summary>The session of $DISPLAY, or none when there is no display or no XTEST library.</summary>
-    public static X11Session? Open()
+    /// <summary>The session of that display (else $DISPLAY), or none when there is no display or no XTEST library.</summary>
+    public static X11Session? Open(string? name = null)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() || (name is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))) return null;
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XOpenDisplay(name);
             return display == IntPtr.Zero ? null : new X11Session(display);
         }
         catch (DllNotFoundException)
