@@ -9,7 +9,7 @@ namespace Engine;
 /// </summary>
 internal sealed class EngineContext : IDisposable
 {
-    private static readonly AsyncLocal<EngineContext?> current = new();
+    private static readonly AsyncLocal<EngineContext?> Ambient = new();
     private PreferenceStore? preferences;
 
     public EngineContext(HostBase host, HostOptions options, string dataDirectory, bool headless)
@@ -35,7 +35,7 @@ internal sealed class EngineContext : IDisposable
     }
 
     public static EngineContext Current =>
-        current.Value ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
+        Ambient.Value ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
 
     public HostBase Host { get; }
     public ResolvedOptions Options { get; }
@@ -64,9 +64,9 @@ internal sealed class EngineContext : IDisposable
 
     public bool HasPreferences => preferences is not null;
 
-    public static EngineContext? TryGetCurrent() => current.Value;
+    public static EngineContext? TryGetCurrent() => Ambient.Value;
 
-    public void MakeCurrent() => current.Value = this;
+    public void MakeCurrent() => Ambient.Value = this;
 
     public void ReportComponentError(Component? component, Exception e)
     {
@@ -87,9 +87,9 @@ internal sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Logger.Dispose();
-        if (current.Value == this)
+        if (Ambient.Value == this)
         {
-            current.Value = null;
+            Ambient.Value = null;
         }
     }
 

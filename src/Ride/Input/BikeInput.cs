@@ -11,6 +11,8 @@ public sealed class BikeInput
     public bool isGhosting;
     public float wheelRotation;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     /// <summary>Any of the six flags; the spin alone does not count.</summary>
     public bool hasAnyInput => isAccelerating || isBreaking || isJumping || isDashing || isDroppingDown || isGhosting;
+    #pragma warning restore IDE1006
 }

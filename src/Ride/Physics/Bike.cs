@@ -90,8 +90,10 @@ public sealed partial class Bike
         SetState(BikeState.idle);
     }
 
+    #pragma warning disable IDE1006 // the names this module has always had
     /// <summary>Vertical gravity acceleration of this bike (negative is down).</summary>
     public float defaultBikeGravity { get; }
+    #pragma warning restore IDE1006
 
     /// <summary>Puts the bike back at a start point for a new attempt, as a new bike stands there: a crashed chassis reattached, off the ground.</summary>
     public void Reset(Vector2 levelManagerStartingPosition)

@@ -22,11 +22,13 @@ public struct Rect : IEquatable<Rect>
         this.height = height;
     }
 
+    #pragma warning disable IDE1006 // the names this module has always had
     [JsonIgnore] public readonly float xMin => x;
     [JsonIgnore] public readonly float yMin => y;
     [JsonIgnore] public readonly float xMax => x + width;
     [JsonIgnore] public readonly float yMax => y + height;
     [JsonIgnore] public readonly Vector2 center => new(x + width / 2f, y + height / 2f);
+    #pragma warning restore IDE1006
 
     public readonly bool Equals(Rect other) =>
         x.Equals(other.x) && y.Equals(other.y) && width.Equals(other.width) && height.Equals(other.height);

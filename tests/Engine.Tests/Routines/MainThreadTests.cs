@@ -13,7 +13,9 @@ public class MainThreadTests : IDisposable
         public List<string> Received { get; } = new();
         public int MainThreadId { get; set; }
 
+        #pragma warning disable IDE1006 // the names this module has always had
         private void onPurchaseFinished(string text)
+        #pragma warning restore IDE1006
         {
             MainThreadId = Environment.CurrentManagedThreadId;
             Received.Add(text);

@@ -18,7 +18,7 @@ internal sealed class LiveBackend : IDisposable
     public const string PlayerId = "fuzz-player";
     public const string PlayerKey = "fuzz-player-key-0123456789abcdef";
 
-    private static readonly Lock gate = new();
+    private static readonly Lock Gate = new();
     private static LiveBackend? running;
 
     private readonly WebApplication app;
@@ -44,7 +44,7 @@ internal sealed class LiveBackend : IDisposable
     {
         get
         {
-            lock (gate)
+            lock (Gate)
             {
                 return running ??= new LiveBackend();
             }
@@ -58,7 +58,7 @@ internal sealed class LiveBackend : IDisposable
 
     public static void StopIfStarted()
     {
-        lock (gate)
+        lock (Gate)
         {
             running?.Dispose();
             running = null;

@@ -23,7 +23,7 @@ internal sealed class SeedWorld
     /// <summary>Shipped tracks used as seeds on their own: a spread of the database, short ones first.</summary>
     private const int TrackSeeds = 12;
 
-    private static readonly Lazy<SeedWorld> instance = new(() => new SeedWorld(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SeedWorld> Made = new(() => new SeedWorld(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private SeedWorld()
     {
@@ -54,7 +54,7 @@ internal sealed class SeedWorld
         }
     }
 
-    public static SeedWorld Instance => instance.Value;
+    public static SeedWorld Instance => Made.Value;
 
     public string StageDatabaseText { get; }
     public string GroupDatabaseText { get; }

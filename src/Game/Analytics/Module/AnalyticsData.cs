@@ -7,9 +7,11 @@ public sealed class AnalyticsData : ModuleData
 
     public List<AnalyticsLogger> AvailableAnalyticsLoggers { get; set; } = [];
 
+    #pragma warning disable IDE1006 // the names this module has always had
     public string iOSKey { get; set; } = "";
 
     public int iOSLogLevel { get; set; } = 3;
+    #pragma warning restore IDE1006
 
     /// <summary>The settings; the resource store loads them on first read and keeps them for the host's life.</summary>
     public static AnalyticsData Data => Load<AnalyticsData>();

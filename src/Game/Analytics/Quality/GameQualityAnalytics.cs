@@ -16,8 +16,10 @@ public sealed class GameQualityAnalytics : AutoCreateManager<GameQualityAnalytic
     public const string GameLoadEventName = "KorvMonitor_GameLoad";
 
     // Start times in real seconds since the host started.
+    #pragma warning disable IDE1006 // the names this module has always had
     private Dictionary<string, double> _stopWatches = [];
     private bool _initialized;
+    #pragma warning restore IDE1006
 
     public static void Initialize()
     {

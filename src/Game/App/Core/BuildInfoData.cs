@@ -17,7 +17,9 @@ public sealed class BuildInfoData
 
     public string ProductName { get; set; } = string.Empty;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     public string iPhoneBundleIdentifier { get; set; } = string.Empty;
+    #pragma warning restore IDE1006
 
     public bool IsRetail { get; set; }
 

@@ -37,7 +37,9 @@ public sealed class LeaderboardCheats
     /// <summary>The component whose routines carry the submissions; the debug console's own by default.</summary>
     public Component? routineRunner;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     public StevraServiceBox stevraServiceBox => SharedAssets.Get<StevraServiceBox>();
+    #pragma warning restore IDE1006
 
     // The backend refuses names over 20 characters ("Magnificent Hippopotamus"), and the row would show no name.
     private static string RandomName()

@@ -12,7 +12,9 @@ public sealed class ProgressCheats
     /// <summary>The running game's one set of these operations.</summary>
     public static ProgressCheats Instance => Korv.GameContext.Current.State<ProgressCheats>();
 
+    #pragma warning disable IDE1006 // the names this module has always had
     public PlayerProgressBox playerProgressBox => SharedAssets.Get<PlayerProgressBox>();
+    #pragma warning restore IDE1006
 
     public int GameplayStars { get; set; }
 

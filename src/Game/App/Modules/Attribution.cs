@@ -8,7 +8,7 @@ public static class Attribution
     public const string AnalyticsFIUKey = "fiu";
     public const string ProductionEnvironment = "production";
 
-    private static readonly HostScopedFlag initialized = new();
+    private static readonly HostScopedFlag InitializedFlag = new();
     /// <summary>The SDK in use: the one set, else the desktop one writing to this run's data folder.</summary>
     public static IAttributionSdk? Sdk
     {
@@ -30,11 +30,11 @@ public static class Attribution
 
     public static void Initialize()
     {
-        if (initialized.IsSet)
+        if (InitializedFlag.IsSet)
         {
             return;
         }
-        initialized.Set();
+        InitializedFlag.Set();
         Analytics.Initialize();
         var sdk = Sdk;
         if (sdk == null)

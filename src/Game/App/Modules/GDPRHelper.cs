@@ -11,7 +11,7 @@ public static class GDPRHelper
 {
     public const string ClassName = "com.korv.libs.gdpr.vorn.GDPRHelperWrapper";
 
-    private static readonly HostScopedFlag initialized = new();
+    private static readonly HostScopedFlag InitializedFlag = new();
 
     public enum GDPRConsentStatus
     {
@@ -36,7 +36,7 @@ public static class GDPRHelper
     /// <summary>The running game's bridge to the library and the subscribers of its answers.</summary>
     private static Events Listeners => GameContext.Current.State<Events>();
 
-    public static bool Initialized => initialized.IsSet && AndroidGDPRHelperBinding.IsValid;
+    public static bool Initialized => InitializedFlag.IsSet && AndroidGDPRHelperBinding.IsValid;
 
     public static void Initialize()
     {
@@ -44,7 +44,7 @@ public static class GDPRHelper
         {
             return;
         }
-        initialized.Set();
+        InitializedFlag.Set();
         var binding = AndroidGDPRHelperBinding.Instance;
         if (binding == null)
         {

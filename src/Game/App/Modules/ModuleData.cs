@@ -8,7 +8,9 @@ namespace Korv.Modules;
 /// </summary>
 public abstract class ModuleData
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public virtual object? configObject => null;
+    #pragma warning restore IDE1006
 
     public static T Load<T>() where T : ModuleData, new() => Resources.Load<T>("Settings/" + typeof(T).Name) ?? new T();
 }

@@ -17,9 +17,11 @@ public sealed partial class Notifications : AutoCreateManager<Notifications>
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly List<Func<IEnumerable<GameNotification>>> _schedulers = new();
     private Func<IEnumerable<GameNotification>>? _customRetentationMessages;
     private bool _didStartup;
+    #pragma warning restore IDE1006
     private NativeClass? notificationWrapper;
 
     /// <summary>The active configuration: the remote section "KorvNotifications" over the settings asset's.</summary>

@@ -14,12 +14,15 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
 {
     public const string ApiVersion = "2.1.0";
     public const string ClassName = "com.korv.libs.remoteconfig.vorn.RemoteConfigWrapper";
+    #pragma warning disable IDE1006 // the names this module has always had
     public const string _prefsKeyCacheData = "RemoteConfig.CacheData";
     public const float _expireTime = 660f;
+    #pragma warning restore IDE1006
 
     private static readonly JsonSerializerOptions SectionJson = new() { IncludeFields = true };
-    private static readonly HostScopedFlag initialized = new();
+    private static readonly HostScopedFlag InitializedFlag = new();
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly List<NameValueCollection> _customParametersList = new();
     private readonly Dictionary<string, object> _objectCache = new(StringComparer.Ordinal);
     private readonly Monitor _monitor = new("RemoteConfig");
@@ -28,6 +31,7 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
     private float _downloadTime;
     private string? _dataCached;
     private NativeClass? _androidRemoteConfig;
+    #pragma warning restore IDE1006
     private HTTPClientGet? httpClientGet;
 
     /// <summary>The request function: base URL, path, login, password, a callback taking success and text, and the query.</summary>
@@ -41,7 +45,7 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
 
     private static Events Listeners => GameContext.Current.State<Events>();
 
-    public static bool Initialized => initialized.IsSet && IsValid;
+    public static bool Initialized => InitializedFlag.IsSet && IsValid;
 
     public static void Initialize(HTTPClientGet? clientGet = null)
     {
@@ -60,7 +64,7 @@ public sealed class RemoteConfig : AutoCreateManager<RemoteConfig>
         if (Instance is { } instance)
         {
             instance.httpClientGet = clientGet ?? instance.httpClientGet ?? SecureGet;
-            initialized.Set();
+            InitializedFlag.Set();
         }
     }
 

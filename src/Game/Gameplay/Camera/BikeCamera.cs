@@ -14,11 +14,13 @@ public sealed class BikeCamera : Component
     public const float CAMERA_Z = -10f;
     public const float BELOW_GROUND_THRESHOLD = 0.3f;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     /// <summary>Divisor of the zoom smoothing.</summary>
     public static ref float zoomRatio => ref GameContext.Current.State<Tuning>().zoomRatio;
 
     /// <summary>Orthographic size the bike view approaches at high speed.</summary>
     public static ref float bikeScaleFactor => ref GameContext.Current.State<Tuning>().bikeScaleFactor;
+    #pragma warning restore IDE1006
 
     public BikeSceneObject? bikeSceneObject;
     public ZoomingState currentZoomState = ZoomingState.none;

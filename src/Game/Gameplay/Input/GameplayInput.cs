@@ -10,6 +10,7 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public static class GameplayInput
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public static ref float phoneRotationMultiplier => ref Flags.phoneRotationMultiplier;
     public static ref bool skillWasPressed => ref Flags.skillWasPressed;
     public static ref bool jumpWasPressed => ref Flags.jumpWasPressed;
@@ -20,6 +21,7 @@ public static class GameplayInput
     public static ref bool breakWasPressed => ref Flags.breakWasPressed;
     public static ref bool showAllSkills => ref Flags.showAllSkills;
     public static ref BikeSkill bikeSkill => ref Flags.bikeSkill;
+    #pragma warning restore IDE1006
 
     private static State Flags => GameContext.Current.State<State>();
 

@@ -20,6 +20,8 @@ public sealed partial class LevelController
             this.isNew = isNew;
         }
 
+        #pragma warning disable IDE1006 // the names this module has always had
         public bool isDead() => currentHP <= 0;
+        #pragma warning restore IDE1006
     }
 }

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Torqel2.Stage.Gameplay;
 
+namespace Torqel2.UI;
+
 /// <summary>
 /// The gameplay screen: the timer, the skill buttons with their cooldown fills, the touch zones for throttle and
 /// brake, and the menu and camera buttons. Buttons write into <see cref="GameplayInput"/>; the core loop reads it.
@@ -31,8 +33,10 @@ public sealed class GameplayUIView : Component, IGameplayUIView
         set => canSwitchCameraView = value;
     }
 
+    #pragma warning disable IDE1006 // the names this module has always had
     public bool isBreaking => touchZones.IsBreaking;
     public bool isAccelerating => touchZones.IsAccelerating;
+    #pragma warning restore IDE1006
 
     protected override void OnCreate() => ShowSkill(true);
 

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
+namespace Torqel2.UI;
+
 /// <summary>"Loading" with one to three full stops cycling.</summary>
 public sealed class LoadingAnimatedText : Component
 {

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
+namespace Torqel2.UI;
+
 /// <summary>The overlay that covers the scene while a run is being prepared.</summary>
 public sealed class LoadingUIView : Component
 {

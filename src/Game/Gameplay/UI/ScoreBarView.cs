@@ -11,10 +11,12 @@ namespace Torqel2.UI;
 /// </summary>
 public sealed class ScoreBarView : Component
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public const float startAnimationDelay = 0.75f;
     public const float firstBarRatio = 0.1115f;
     public const float secondBarRatio = 0.4994f;
     public const float thirdBarRatio = 0.8873f;
+    #pragma warning restore IDE1006
 
     public TimerView timerView = null!;
     public Image playerIconImage = null!;

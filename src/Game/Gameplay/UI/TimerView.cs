@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
+namespace Torqel2.UI;
+
 /// <summary>A time in seconds followed by a smaller "s".</summary>
 public sealed class TimerView : Component
 {

@@ -23,8 +23,10 @@ public class ChestScreen : Component
     public const string TITLE_CLOSED = "OPEN YOUR CHEST!";
     public const string TITLE_OPENED = "YOUR REWARDS";
 
+    #pragma warning disable IDE1006 // the names this module has always had
     /// <summary>The chest the next ceremony opens.</summary>
     public static ref string chestId => ref GameContext.Current.State<HandOver>().chestId;
+    #pragma warning restore IDE1006
 
     public RectTransform cardsHolder = null!;
     public ObjectTemplate cardTemplate = null!;

@@ -9,8 +9,10 @@ namespace Torqel2;
 /// <summary>Shows the closed chest of the requested look; a press bursts it, and a second later <see cref="ChestOpen"/> is raised.</summary>
 public class ChestSetupBooth : Component
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     /// <summary>The look of the next ceremony's chest; every opening flow sets it to silver.</summary>
     public static ref ChestType selectedType => ref Booth.selectedType;
+    #pragma warning restore IDE1006
 
     /// <summary>The chest has burst.</summary>
     public static event Action ChestOpen

@@ -8,8 +8,10 @@ namespace Korv.Core;
 /// </summary>
 public sealed class KeyStore
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly List<string> _keys = new();
     private readonly Dictionary<string, int> _indexOf = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
 
     public int Count => _keys.Count;
 

@@ -5,7 +5,9 @@ namespace Korv.Core;
 /// <summary>An ordered list of values; null items are skipped when written.</summary>
 public sealed class SaveArray : SaveValue, IEnumerable<SaveValue?>
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly List<SaveValue?> _items = new();
+    #pragma warning restore IDE1006
 
     public int Count => _items.Count;
 

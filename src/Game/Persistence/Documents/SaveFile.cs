@@ -10,9 +10,11 @@ public sealed class SaveFile
     private const int KeyLength = 32;
     private const int IvLength = 16;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly string _name;
     private readonly string _path;
     private readonly SaveFileSettings _settings;
+    #pragma warning restore IDE1006
 
     public SaveFile(string name, string path, SaveFileSettings? settings = null)
     {

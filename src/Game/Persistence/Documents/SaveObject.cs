@@ -5,8 +5,10 @@ namespace Korv.Core;
 /// <summary>String-keyed entries in insertion order; setting an existing key replaces its value in place.</summary>
 public sealed class SaveObject : SaveValue, IEnumerable<KeyValuePair<string, SaveValue?>>
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly List<KeyValuePair<string, SaveValue?>> _entries = new();
     private readonly Dictionary<string, int> _positionOf = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
 
     public SaveValue? this[string key]
     {

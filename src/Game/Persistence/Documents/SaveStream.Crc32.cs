@@ -8,9 +8,11 @@ public sealed partial class SaveStream
         public const uint DefaultSeed = 0xFFFFFFFF;
         private const uint Polynomial = 0xEDB88320;
 
+        #pragma warning disable IDE1006 // the names this module has always had
         private static readonly uint[] _table = BuildTable();
 
         private uint _value;
+        #pragma warning restore IDE1006
 
         public uint Value => _value;
 

@@ -5,9 +5,11 @@ public sealed partial class SaveStream
     /// <summary>The Arcfour keystream, no bytes discarded.</summary>
     public sealed class Rc4
     {
+        #pragma warning disable IDE1006 // the names this module has always had
         private readonly byte[] _S = new byte[256];
         private int _x;
         private int _y;
+        #pragma warning restore IDE1006
 
         public void SetKey(byte[] key)
         {

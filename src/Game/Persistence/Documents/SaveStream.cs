@@ -10,9 +10,11 @@ public sealed partial class SaveStream : Stream
 {
     private const int CrcBlockSize = 512;
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private readonly Stream _decoratedStream;
     private readonly Crc32 _crc32 = new();
     private readonly Rc4? _rc4;
+    #pragma warning restore IDE1006
 
     public SaveStream(Stream decoratedStream, byte[]? key = null)
     {

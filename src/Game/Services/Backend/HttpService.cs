@@ -15,6 +15,7 @@ namespace Game.Services;
 /// </summary>
 public class HttpService
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public const string successCode = "RP-200";
     public const string noInternetErrorCode = "Error-001";
     public const string httpErrorCode = "Error-002";
@@ -22,6 +23,7 @@ public class HttpService
     /// <summary>A reply body that is not the JSON envelope, or data that does not fit the expected result.</summary>
     public const string badReplyErrorCode = "Error-003";
     public const string badReplyMessage = "The server sent a reply the game could not read.";
+    #pragma warning restore IDE1006
 
     public const float REQUEST_TIMEOUT_SECONDS = 10f;
 

@@ -15,7 +15,9 @@ public sealed class AppDateTime : AutoCreateManager<AppDateTime>
     public const string LatestValidTimeKey = "AppDateTime_LatestValidTime";
     public const string IsEnabledKey = "AppDateTime_IsEnabled";
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private static readonly TimeSpan lastValidTimeThreshold = TimeSpan.FromMinutes(10);
+    #pragma warning restore IDE1006
 
     private NtpClock ntpClock = null!;
     private HTTPClock httpClock = null!;

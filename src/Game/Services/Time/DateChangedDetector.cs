@@ -11,9 +11,11 @@ public sealed class DateChangedDetector
 {
     public const string BootKey = "AppDateTimeBoot";
 
+    #pragma warning disable IDE1006 // the names this module has always had
     private const double _defaultTimeThreshold = 10;
 
     private DateTime _lastTrustableBootTime;
+    #pragma warning restore IDE1006
 
     public DateChangedDetector()
     {

@@ -11,6 +11,7 @@ namespace Korv;
 /// </summary>
 public sealed class NtpClock
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     private const int m_offTime = 40;
     private const int PacketSize = 48;
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -19,6 +20,7 @@ public sealed class NtpClock
     private readonly int m_port;
     private readonly TimeSpan replyTimeout;
     private uint m_lastSrv;
+    #pragma warning restore IDE1006
     private volatile bool ready;
     private long serverTimeTicks;
 

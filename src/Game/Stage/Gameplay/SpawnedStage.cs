@@ -6,7 +6,9 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public sealed class SpawnedStage : PlayableStage
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public const float boardThicknessMin = 0.15f;
+    #pragma warning restore IDE1006
     private const float ThicknessPerHalfHeight = 0.15f * 0.25f;
 
     public float currentBoardThickness = boardThicknessMin;

@@ -10,12 +10,14 @@ namespace Torqel2.Stage.Gameplay;
 /// </summary>
 public sealed class StageSpawner
 {
+    #pragma warning disable IDE1006 // the names this module has always had
     public const string rootName = "TrackRoot";
 
     public readonly List<BoardSceneObject> boardsSceneObjects = [];
     public readonly List<CoinTriggerView> coinTriggers = [];
 
     public Transform? root { get; set; }
+    #pragma warning restore IDE1006
 
     public SpawnedStage Spawn(Stage stage, ObjectTemplate boardTemplate, ObjectTemplate windTemplate, ObjectTemplate coinTemplate) =>
         SpawnWithParent(null, stage, boardTemplate, windTemplate, coinTemplate);

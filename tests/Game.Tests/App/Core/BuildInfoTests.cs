@@ -6,9 +6,9 @@ namespace Game.Tests.App.Core;
 
 public sealed class BuildInfoTests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("buildinfo").FullName;
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("buildinfo").FullName;
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
     public void TextIsParsedByFirstColonWithTrimmedValuesAndWrittenBackWithItsHeader()
@@ -31,7 +31,7 @@ public sealed class BuildInfoTests : IDisposable
 
     private bool RunOnce(string? markPreviousBuild)
     {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = _dataFolder });
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder });
         Resources.AddAssembly(typeof(BuildInfo).Assembly);
         if (markPreviousBuild is not null)
         {

@@ -6,15 +6,15 @@ namespace Game.Tests.App.Core;
 
 public sealed class PlayerProfileTests : IDisposable
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("profile").FullName;
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("profile").FullName;
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     [Fact]
     public void ANewIdIsStoredAndAnnouncedOnceWhileEmptyAndRepeatedIdsAreIgnored()
     {
         var announced = new List<string>();
-        using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
+        using (new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
         {
             PlayerProfile.PlayerIdChanged += announced.Add;
             Assert.Equal(string.Empty, PlayerProfile.PlayerId);
@@ -23,7 +23,7 @@ public sealed class PlayerProfileTests : IDisposable
             PlayerProfile.PlayerId = "";
         }
 
-        using (new HeadlessHost(new HostOptions { DataDirectory = _dataFolder }))
+        using (new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
         {
             PlayerProfile.PlayerIdChanged += announced.Add;
             Assert.Equal("rider-1", PlayerProfile.PlayerId);

@@ -9,13 +9,13 @@ namespace Game.Tests.Persistence.Documents;
 public sealed class SaveStreamFormatTests : IDisposable
 {
     private static readonly byte[] Key = "rider-key"u8.ToArray();
-    private readonly string _folder = Directory.CreateTempSubdirectory("savestream").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("savestream").FullName;
 
-    private string SavePath => Path.Combine(_folder, "slot");
+    private string SavePath => Path.Combine(folder, "slot");
 
     private string MainFile => SavePath + ".bin";
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void Crc32MatchesTheStandardCheckValue()
