@@ -20,13 +20,13 @@ public sealed class WatchButtons : Component
     public static WatchButtons Build(Transform parent, Vector2 anchor, Vector2 position, RideReplays replays, Func<Action> makeWay,
         float height = 80f)
     {
-        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(1000f, height), position);
+        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(1030f, height), position);
         Button Add(string name, string text, float x) =>
-            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(320f, height), new Vector2(x, 0f),
-                fontSize: height * 0.36f);
-        var best = Add("Watch Best Button", "WATCH BEST RUN", -340f);
+            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(340f, height), new Vector2(x, 0f),
+                fontSize: height * 0.32f);
+        var best = Add("Watch Best Button", "WATCH BEST RUN", -350f);
         var last = Add("Watch Last Button", "WATCH LAST RUN", 0f);
-        var record = Add("Watch Record Button", "WATCH WORLD RECORD", 340f);
+        var record = Add("Watch Record Button", "WATCH WORLD RECORD", 350f);
         return row.SceneObject.AddComponent<WatchButtons>(w =>
         {
             w.replays = replays;

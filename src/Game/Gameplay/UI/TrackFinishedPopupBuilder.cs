@@ -22,7 +22,7 @@ internal static class TrackFinishedPopupBuilder
 
         UiKit.Label(t, "Title", "TRACK COMPLETE", 64f, new Vector2(0.5f, 1f), new Vector2(1000f, 90f), new Vector2(0f, -70f),
             Palette.Gold, bold: true, shadow: true);
-        var worldRecord = UiKit.Label(t, "World Record", "", 30f, new Vector2(0.5f, 1f), new Vector2(1000f, 40f), new Vector2(0f, -132f),
+        var worldRecord = UiKit.Label(t, "World Record", "", 26f, new Vector2(0.5f, 1f), new Vector2(1000f, 30f), new Vector2(0f, -110f),
             RideReplays.RecordTint, bold: true, shadow: true);
         var scoreBar = BuildScoreBar(t);
         var bronze = Reward(t, "Bronze Reward", Badge.Bronze, -380f);
