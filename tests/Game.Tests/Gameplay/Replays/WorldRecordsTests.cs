@@ -11,6 +11,7 @@ using Torqel2.Stage.Gameplay.Replays;
 namespace Game.Tests.Replays;
 
 /// <summary>The world record as the game fetches it, keeps it for offline play, and leaves out what it cannot use.</summary>
+[Collection(FloodCollection.Name)]
 public sealed class WorldRecordsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "records-" + Guid.NewGuid().ToString("N"));

@@ -15,8 +15,10 @@ namespace Game.Tests.Gameplay.StageFlow;
 
 /// <summary>
 /// A stage run played in the game's stage flow, submitted through the game's own client to the real backend, which
-/// rides it again on its copy of the tracks; then the same run tampered with, each way refused with its reason.
+/// rides it again on its copy of the tracks; then the same run tampered with, each way refused with its reason. The
+/// game waits on the backend in real time, so these run after the parallel classes, without their requests queued ahead.
 /// </summary>
+[Collection(FloodCollection.Name)]
 public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClassFixture<VerifiedRunTests.PlayedRun>
 {
     private static readonly string Board = LeaderboardNames.GetLeaderboardName(StageRunRig.Group);
@@ -109,7 +111,7 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
         var replays = Scenes.FindComponent<RideReplays>()!;
 
         rig.PickBike(0);
-        Assert.True(rig.Host.StepUntilReal(() => replays.HasWorldRecord, ClientHost.ReplyWait), "no world record came");
+        Assert.True(rig.Host.StepUntilReal(() => replays.HasWorldRecord, PlayedRun.RealWait), "no world record came");
         var record = replays.WorldRecord!;
         Assert.Equal((played.FirstTrackTime, "Rider", false), (record.Run.FinishTime, record.PlayerName, record.LastFetched));
         Assert.Equal("World record · Rider", replays.recordGhost.nameTag!.Text);
@@ -160,6 +162,9 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
         public float FirstTrackTime { get; private set; }
         public StageRun Run { get; private set; } = null!;
 
+        /// <summary>How long the game may wait for the backend: generous, for a loaded machine.</summary>
+        public static readonly TimeSpan RealWait = TimeSpan.FromSeconds(60);
+
         public static Stage[] Tracks() =>
         [
             StageRunRig.Flat(starPoints: 7, new CustomTrigger { isEnabled = true, type = CustomTrigger.Type.Coin, rect = new Rect(2.8f, 0f, 0.6f, 1f) }),
@@ -185,7 +190,7 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
             rig.RideUntilAttemptEnds();
             rig.ClosePopup();
 
-            Assert.True(rig.Host.StepUntilReal(() => rig.Controller.winStageView.IsRankingShown, ClientHost.ReplyWait),
+            Assert.True(rig.Host.StepUntilReal(() => rig.Controller.winStageView.IsRankingShown, RealWait),
                 "the stage score was not taken: " + rig.Controller.winStageView.rankingPlaceholder.Text);
             var player = SharedAssets.Get<PlayerDataBox>().Data;
             (UserId, Key, Score) = (player.UserId, InstallationKey.Value, rig.Controller.EndInfo!.Score);
@@ -198,7 +203,9 @@ public sealed class VerifiedRunTests(VerifiedRunTests.PlayedRun played) : IClass
         internal void PointAt(StageRunRig rig)
         {
             var server = new HttpServiceBox.ServerInfo { ServerHost = "127.0.0.1", ServerPort = Backend.Address.Port, PlainHttp = true };
-            SharedAssets.Set(new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server }));
+            var http = new HttpServiceBox(new HttpServiceBox.Attributes { prodServerInfo = server });
+            http.Service.RequestTimeout = (float)RealWait.TotalSeconds;
+            SharedAssets.Set(http);
             rig.Controller.stevraClient = new MetagameStevraClient(SharedAssets.Get<StevraServiceBox>().Service);
         }
 
