@@ -9,7 +9,12 @@ namespace Engine;
 /// </summary>
 internal sealed class EngineContext : IDisposable
 {
-    private static readonly AsyncLocal<EngineContext?> Ambient = new();
+    private static readonly AsyncLocal<EngineContext?> Ambient = new(change => onThisThread = change.CurrentValue);
+
+    // The facades read the current host many times a frame; this copy follows every change of Ambient on the thread
+    // (a new value, or an execution context switching in), so a read costs a thread-static load, not a lookup.
+    [ThreadStatic]
+    private static EngineContext? onThisThread;
     private PreferenceStore? preferences;
 
     public EngineContext(HostBase host, HostOptions options, string dataDirectory, bool headless)
@@ -35,7 +40,7 @@ internal sealed class EngineContext : IDisposable
     }
 
     public static EngineContext Current =>
-        Ambient.Value ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
+        onThisThread ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost (tests) or start the window host.");
 
     public HostBase Host { get; }
     public ResolvedOptions Options { get; }
@@ -64,7 +69,7 @@ internal sealed class EngineContext : IDisposable
 
     public bool HasPreferences => preferences is not null;
 
-    public static EngineContext? TryGetCurrent() => Ambient.Value;
+    public static EngineContext? TryGetCurrent() => onThisThread;
 
     public void MakeCurrent() => Ambient.Value = this;
 
