@@ -15,6 +15,8 @@ public sealed class Board
     public Vector2 v2;
     /// <summary>Reverses the direction used for <see cref="angle"/>; only stored data sets it.</summary>
     public bool isInverted;
+    /// <summary>How deep the plank is drawn below the line, in world units; 0 follows the camera's zoom. Drawing only.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)] public float thickness;
     /// <summary>Length of the board, derived by <see cref="SetPosition"/>.</summary>
     [JsonIgnore] public float width;
     /// <summary>Direction in degrees in (−90, 270), derived by <see cref="SetPosition"/>.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Torqel2.Stage;
 using Track = Torqel2.Stage.Stage;
 
@@ -13,19 +12,11 @@ internal static class TrackReaders
             input => _ = new Track(input), IsOwn);
         yield return new DelegateReader("track-hex", () => Stages().Select(s => SeedWorld.Utf8(Convert.ToHexString(TrackBinaryVersion5.Serialize(s)))).ToList(),
             input => _ = new Track(System.Text.Encoding.UTF8.GetString(input)), IsOwn, isText: true);
-        yield return new DelegateReader("track-json", () => Stages().Select(s => SeedWorld.Utf8(JsonSerializer.Serialize(ToJsonTrack(s), StageJson.Options))).ToList(),
+        yield return new DelegateReader("track-json", () => Stages().Select(s => SeedWorld.Utf8(TrackJSON.ToJSON(TrackJSON.Of(s)))).ToList(),
             input => Track.FromJSON(System.Text.Encoding.UTF8.GetString(input)), IsOwn, isText: true);
     }
 
     private static bool IsOwn(Exception error) => error is TrackFormatException;
 
     private static IEnumerable<Track> Stages() => SeedWorld.Instance.Tracks.Select(t => t.stage!);
-
-    private static TrackJSON.Track ToJsonTrack(Track stage) => new()
-    {
-        flagPosition = stage.flagPosition,
-        initialPosition = stage.startingPosition,
-        boards = stage.boards!.Select(b => new TrackJSON.Track.Board { v1 = b.v1, v2 = b.v2 }).ToArray(),
-        times = [stage.starTime0, stage.starTime1, stage.starTime2],
-    };
 }

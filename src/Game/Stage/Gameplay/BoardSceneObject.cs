@@ -22,6 +22,7 @@ public sealed class BoardSceneObject : Component
         board = newBoard;
         SceneObject.SetActive(true);
         Reposition();
+        if (newBoard.thickness > 0f) UpdateThickness(newBoard.thickness);
     }
 
     public void Reposition()
@@ -40,12 +41,13 @@ public sealed class BoardSceneObject : Component
         }
     }
 
+    /// <summary>The plank's depth follows the camera unless the board has a thickness of its own.</summary>
     public void UpdateThickness(float thickness)
     {
         if (boardSprite != null)
         {
             Vector3 scale = boardSprite.LocalScale;
-            boardSprite.LocalScale = new Vector3(scale.X, thickness, scale.Z);
+            boardSprite.LocalScale = new Vector3(scale.X, board is { thickness: > 0f } own ? own.thickness : thickness, scale.Z);
         }
     }
 }

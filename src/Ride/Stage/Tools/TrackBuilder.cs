@@ -176,8 +176,8 @@ public sealed class TrackBuilder
         Board[] boards = [.. ground, .. extras];
         var triggers = coinLines.SelectMany(line => Enumerable.Range(0, line.count)
                 .Select(i => line.from + i * line.spacing)
-                .Select(x => Coin(new Vector2(x, GroundHeight(x) + line.height))))
-            .Concat(airCoins.Select(Coin))
+                .Select(x => CustomTrigger.Coin(new Vector2(x, GroundHeight(x) + line.height))))
+            .Concat(airCoins.Select(CustomTrigger.Coin))
             .ToArray();
         return new Stage(0f, 0f, 0f, 0f, Vector2.Zero, flag!.Value, boards, winds.ToArray(), triggers) { starPoints = StarPoints };
     }
@@ -201,13 +201,6 @@ public sealed class TrackBuilder
         }
         return cursor.Y;
     }
-
-    private static CustomTrigger Coin(Vector2 centre) => new()
-    {
-        isEnabled = true,
-        type = CustomTrigger.Type.Coin,
-        rect = new Rect(centre.X - 0.25f, centre.Y - 0.25f, 0.5f, 0.5f),
-    };
 
     private static int Steps(float length) => Math.Max(2, (int)MathF.Ceiling(length / CurveStep));
 }

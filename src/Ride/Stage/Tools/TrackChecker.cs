@@ -68,7 +68,8 @@ public sealed class TrackChecker
         return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
     }
 
-    public CheckResult Check(Stage stage, BikeDesc desc)
+    /// <summary>One bike's search; a cancelled token stops it with <see cref="OperationCanceledException"/>.</summary>
+    public CheckResult Check(Stage stage, BikeDesc desc, CancellationToken cancel = default)
     {
         var route = new TrackRoute(stage);
         BikeSkill skill = skills.GetSkill(desc.bikeType);
@@ -83,6 +84,7 @@ public sealed class TrackChecker
         var next = new Dictionary<(int, int, int), Attempt>();
         for (int c = 0; c < choices && beam.Count > 0 && c - lastGain < stallChoices; c++)
         {
+            cancel.ThrowIfCancellationRequested();
             next.Clear();
             Attempt? won = null;
             foreach (Attempt attempt in beam)
