@@ -5,7 +5,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The program's arguments, parsed once against the options every layer declares (the host's, the game's, the
 /// window's). An option takes its value as <c>--name VALUE</c> or <c>--name=VALUE</c>; a value-taking option always
-/// takes the argument after it, so a value is never read as an option of its own. Unknown arguments are kept aside.
+/// takes the argument after it, so a value is never read as an option of its own, unless its value is optional: then it
+/// takes only an argument that does not start with "--". Unknown arguments are kept aside.
 /// </summary>
 public sealed class CommandLine
 {
@@ -41,7 +42,8 @@ public sealed class CommandLine
                 continue;
             }
             // A value missing at the end reads as empty, so the option can say what it needs.
-            given[name] = inline ?? (i + 1 < args.Count ? args[++i] : "");
+            bool next = i + 1 < args.Count && !(option.ValueOptional && args[i + 1].StartsWith("--", StringComparison.Ordinal));
+            given[name] = inline ?? (next ? args[++i] : "");
         }
         return new CommandLine(given, unknown);
     }
@@ -56,7 +58,7 @@ public sealed class CommandLine
     public static string Help(string program, IEnumerable<CommandLineOption> options)
     {
         var list = options.ToList();
-        var shown = list.Select(o => (Text: o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}", o.Help)).ToList();
+        var shown = list.Select(o => (Text: o.ValueName is null ? o.Name : o.ValueOptional ? $"{o.Name} [{o.ValueName}]" : $"{o.Name} {o.ValueName}", o.Help)).ToList();
         var width = shown.Max(o => o.Text.Length);
         var text = new StringBuilder($"Usage: {program} [options]\n\nOptions:\n");
         foreach (var (option, help) in shown)

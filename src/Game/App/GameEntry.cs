@@ -22,6 +22,7 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         new(StageLaunch.Option, "GROUP", "plays a stage group as a run straight away"),
         new(ReplayLaunch.Option, "FILE", "watches a replay file"),
         new(ReplayLaunch.BenchmarkOption, null, "with --replay: plays it unthrottled, prints the frame rate and exits"),
+        new(Editor.EditorLaunch.Option, "FILE.json", "opens the track editor on a new track, or on that track file", ValueOptional: true),
     ];
 
     public string ApplicationName => "torqel2";
@@ -29,8 +30,10 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
     private bool freePlay;
     private bool stageRun;
     private bool replayRun;
+    private bool editing;
 
     public string FirstScene => replayRun ? ReplayScene.Name
+        : editing ? Editor.EditorScene.Name
         : freePlay ? FreePlayScene.Name
         : stageRun ? GameplayScene.Name
         : Scenes.IsRegistered(MainMenuScene) || hostScenes.Length == 0 ? StartupScene.Name : hostScenes[0].Name;
@@ -53,6 +56,11 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         {
             FreePlayTrack.Select(track);
             freePlay = true;
+        }
+        else if (commandLine.Value(Editor.EditorLaunch.Option) is { } edited)
+        {
+            Editor.EditorLaunch.Select(edited);
+            editing = true;
         }
         else if (commandLine.Value(StageLaunch.Option) is { } stage)
         {
@@ -78,5 +86,6 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         Scenes.Register(ReplayScene.Name, ReplayScene.Build);
         Scenes.Register(Menus.MainMenuScene.Name, Menus.MainMenuScene.Build);
         Scenes.Register(ChestCeremonyScene.Name, ChestCeremonyScene.Build);
+        Scenes.Register(Editor.EditorScene.Name, Editor.EditorScene.Build);
     }
 }

@@ -77,8 +77,12 @@ public sealed class TrackFolder(string folder)
     public void Save(string name, TrackDraft draft, MedalTimes? times)
     {
         RequireName(name);
-        DurableFile.Write(PathOf(name), Encoding.UTF8.GetBytes(TrackJSON.ToJSON(draft.ToJson(times)) + "\n"), keepBackup: true);
+        Write(PathOf(name), draft, times);
     }
+
+    /// <summary>Writes a track file anywhere (the one given on the command line), as <see cref="Save"/> does.</summary>
+    public static void Write(string path, TrackDraft draft, MedalTimes? times) =>
+        DurableFile.Write(path, Encoding.UTF8.GetBytes(TrackJSON.ToJSON(draft.ToJson(times)) + "\n"), keepBackup: true);
 
     /// <summary>A copy of the file under the first free name "NAME copy", "NAME copy 2", …; returns that name.</summary>
     public string Duplicate(string name)

@@ -44,6 +44,8 @@ internal static class HubScreenBuilder
         var cards = BuildCards(content);
         var settings = MenuUi.Button("Settings", content.Transform, "SETTINGS", new Vector2(0.5f, 1f), new Vector2(240f, 76f), new Vector2(220f, -70f), MenuUi.Secondary, 32f);
         settings.Button.Clicked += SettingsPanel.Show;
+        var editor = MenuUi.Button("Track Editor", content.Transform, "TRACK EDITOR", new Vector2(0.5f, 1f), new Vector2(280f, 76f), new Vector2(220f, -164f), MenuUi.Secondary, 30f);
+        editor.Button.Clicked += Torqel2.Editor.EditorLaunch.FromHub;
         if (App.IsDevelopmentBuild)
         {
             var dev = MenuUi.Button("Development", content.Transform, "DEV", new Vector2(0.5f, 1f), new Vector2(160f, 76f), new Vector2(0f, -70f), MenuUi.Danger, 34f);

@@ -31,6 +31,21 @@ public class HostOptionsTests
         Assert.Equal((track, benchmark), (line.Value("--track"), line.Has("--benchmark")));
     }
 
+    [Theory]
+    [InlineData(new[] { "--edit" }, "")]
+    [InlineData(new[] { "--edit", "--benchmark" }, "")]
+    [InlineData(new[] { "--edit", "hill.json", "--benchmark" }, "hill.json")]
+    [InlineData(new[] { "--edit=--odd.json" }, "--odd.json")]
+    [InlineData(new[] { "--benchmark" }, null)]
+    public void An_optional_value_is_taken_only_from_an_argument_that_is_no_option(string[] args, string? file)
+    {
+        CommandLineOption[] options = [new("--edit", "FILE", "edits a track", ValueOptional: true), new("--benchmark", null, "measure")];
+        var line = CommandLine.Parse(args, options);
+        Assert.Equal(file, line.Value("--edit"));
+        Assert.Equal(args.Contains("--benchmark"), line.Has("--benchmark"));
+        Assert.Contains("--edit [FILE]  ", CommandLine.Help("Torqel2", options));
+    }
+
     [Fact]
     public void Unknown_arguments_are_kept_aside_and_the_help_lists_every_option_with_its_value()
     {

@@ -77,6 +77,15 @@ public sealed class BikeCamera : Component
 
     public void SetCameraForPlay() => currentZoomState = ZoomingState.bike;
 
+    /// <summary>Looks at <paramref name="centre"/> showing <paramref name="size"/> units above and below it, at once and unsmoothed.</summary>
+    public void Show(Vector2 centre, float size)
+    {
+        currentZoomState = ZoomingState.none;
+        lookAtVector = centre;
+        scaleFactor = size;
+        LookAtUpdate();
+    }
+
 
     public void UpdateCamera(float dt)
     {

@@ -22,6 +22,8 @@ public sealed class LevelManager : Component
     public ObjectTemplate boardTemplate = null!;
     public ObjectTemplate windTemplate = null!;
     public ObjectTemplate coinTemplate = null!;
+    /// <summary>False for a scene that hands the manager its layouts itself (the editor's test rides).</summary>
+    public bool playsOnStart = true;
     private StageSpawner? stageSpawner;
     private SpawnedStage? playableStage;
     private SceneObject? bikeObject;
@@ -34,6 +36,7 @@ public sealed class LevelManager : Component
 
     protected override void OnStart()
     {
+        if (!playsOnStart) return;
         if (GameplayStaticData.Stage is not null) Invoke(PlayStageFromStatic, StartDelay);
         else if (GameplayStaticData.LevelsNames is { Length: > 0 }) Invoke(PlayFromStatic, StartDelay);
         else PlayFirstStage();
@@ -115,6 +118,19 @@ public sealed class LevelManager : Component
         gameplayLoop.StartPlay(true);
     }
 
+    /// <summary>Ends the ride and takes the layout and the bike out of the scene.</summary>
+    public void Unload()
+    {
+        gameplayLoop.Stop();
+        bikeCamera.LookAtUpdate -= UpdateBoardThickness;
+        if (BikeView is { } view) view.gameplaySound.StopAllBikeSounds();
+        if (bikeObject is not null) SceneObject.Destroy(bikeObject);
+        bikeObject = null;
+        bikeCamera.bikeSceneObject = null;
+        stageSpawner?.DestroyOldStage();
+        playableStage = null;
+    }
+
     /// <summary>Back to the start with the clock at zero; the ride begins with the next input.</summary>
     public void Restart()
     {
@@ -128,5 +144,6 @@ public sealed class LevelManager : Component
             playableStage.UpdateBoardThickness(camera.OrthographicSize);
     }
 
-    private static BikeDesc FirstBike() => BikeDatabase.Get().bikeDescs.FirstOrDefault() ?? new BikeDesc();
+    /// <summary>The bike free play rides: the bike database's first.</summary>
+    public static BikeDesc FirstBike() => BikeDatabase.Get().bikeDescs.FirstOrDefault() ?? new BikeDesc();
 }

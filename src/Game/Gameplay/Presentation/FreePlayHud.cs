@@ -49,6 +49,14 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         HideBanner();
     }
 
+    /// <summary>The finish on <paramref name="stage"/>, with the medal its times give.</summary>
+    public void ShowFinish(float time, Stage stage)
+    {
+        var results = new TrackResultList();
+        results.AddTrackResult(stage, time, bikeLevel: 1);
+        ShowFinish(time, results.LastTrackResult.PlayerBadge);
+    }
+
     public void ShowFinish(float time, Badge badge)
     {
         banner.SetActive(true);

@@ -100,7 +100,7 @@ public sealed class GhostRider : Component
     }
 
     /// <summary>The ghost's motor, skills and crash make no sound: it is a memory, not a rival.</summary>
-    private static GameplaySound SilentSound()
+    internal static GameplaySound SilentSound()
     {
         var root = new SceneObject("Ghost Sound");
         AudioSource Mute(string name) => new SceneObject(name, root.Transform).AddComponent<AudioSource>(s => s.Volume = 0f);

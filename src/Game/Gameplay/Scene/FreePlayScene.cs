@@ -24,7 +24,7 @@ public static class FreePlayScene
         {
             // Nothing to ride: say why instead of quietly riding some other track.
             hud.ShowError(error);
-            hud.errorQuitButton.Clicked += () => App.Quit(FreePlayTrack.FailureExitCode);
+            hud.errorQuitButton.Clicked += () => FreePlayTrack.Leave(FreePlayTrack.FailureExitCode);
             world.BikeCamera.currentZoomState = BikeCamera.ZoomingState.none;
             return;
         }
@@ -44,10 +44,10 @@ public static class FreePlayScene
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
         replays.theater.liveScreen = hud.SceneObject;
-        var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, menuButton: null, leave: "QUIT");
+        var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, menuButton: null, leave: FreePlayTrack.ReturnScene is null ? "QUIT" : "BACK");
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;
-        pause.goToMap = App.Quit;
+        pause.goToMap = () => FreePlayTrack.Leave();
         WatchButtons.UnderPause(pause, replays);
         manager.StageLoaded += _ =>
         {
@@ -59,15 +59,8 @@ public static class FreePlayScene
         world.Loop.Won += info =>
         {
             world.Sound.PlayTrackWin();
-            var stage = manager.Stage;
-            var badge = Badge.Paper;
-            if (stage is not null)
-            {
-                var results = new TrackResultList();
-                results.AddTrackResult(stage, info.CurrentPlayTime, bikeLevel: 1);
-                badge = results.LastTrackResult.PlayerBadge;
-            }
-            hud.ShowFinish(info.CurrentPlayTime, badge);
+            if (manager.Stage is { } stage) hud.ShowFinish(info.CurrentPlayTime, stage);
+            else hud.ShowFinish(info.CurrentPlayTime, Badge.Paper);
         };
         world.Loop.Lost += info =>
         {

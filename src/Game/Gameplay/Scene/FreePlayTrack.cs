@@ -17,6 +17,16 @@ public static class FreePlayTrack
     public static string? DisplayName { get => Chosen.DisplayName; private set => Chosen.DisplayName = value; }
     public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
 
+    /// <summary>The scene leaving free play goes back to; none: leaving quits the program, as after the track option.</summary>
+    public static string? ReturnScene { get => Chosen.ReturnScene; set => Chosen.ReturnScene = value; }
+
+    /// <summary>Leaves free play: back to <see cref="ReturnScene"/>, or out of the program with <paramref name="exitCode"/>.</summary>
+    public static void Leave(int exitCode = 0)
+    {
+        if (ReturnScene is { } scene) Scenes.Load(scene);
+        else App.Quit(exitCode);
+    }
+
     private static Choice Chosen => GameContext.Current.State<Choice>();
 
     /// <summary>Sets <see cref="GameplayStaticData.Stage"/> from <paramref name="nameOrFile"/>; false (with <see cref="LoadError"/>) when it fails.</summary>
@@ -76,6 +86,7 @@ public static class FreePlayTrack
     {
         public string? DisplayName;
         public string? LoadError;
+        public string? ReturnScene;
     }
 
     private static void Fail(string message)

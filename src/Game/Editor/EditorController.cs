@@ -1,0 +1,591 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Torqel2.Menus;
+using Torqel2.Stage.Gameplay;
+using Torqel2.Stage.Tools;
+using Torqel2.UI;
+
+namespace Torqel2.Editor;
+
+/// <summary>
+/// Runs the editor: reads the keys and the mouse into the editor's commands (both reach everything), keeps the track
+/// drawn as the game draws it with the overlay over it, checks each new draft in the background, saves, opens the
+/// list of tracks, and switches to a test ride and back to editing where it was.
+/// </summary>
+public sealed class EditorController : Component
+{
+    /// <summary>A new draft is checked once it has stood this long, so a run of quick edits starts one check.</summary>
+    public const float CheckDelay = 0.3f;
+    private const float PickPixels = 9f;
+    private const float JoinPixels = 12f;
+    private const float ClickPixels = 10f;
+    private const float DoubleClickSeconds = 0.35f;
+    private const float PanPixels = 90f;
+
+    public RideWorld world = null!;
+    public TrackStageView stageView = null!;
+    public EditorScreen screen = null!;
+    public EditorOverlay overlay = null!;
+    public EditorRide ride = null!;
+    public EditorGhost ghost = null!;
+    public TrackListPanel list = null!;
+    public TextInputPopup textInput = null!;
+    public ConfirmationPopup confirmation = null!;
+    public DialogPopup dialog = null!;
+    public TrackFolder folder = null!;
+
+    private readonly EditorViewport viewport = new();
+    private readonly KeyRepeater repeat = new();
+    private List<EditorAction>? actions;
+    private BackgroundCheck? check;
+    private BikeDesc[] bikes = [];
+    private Vector2? chain;
+    private Vector2? corner;
+    private Gesture gesture;
+    private Vector2 pressAt;
+    private float lastClickTime = -1f;
+    private Vector2 lastClickAt;
+    private TrackDraft? waitingToCheck;
+    private float waited;
+    private Selection hover = Selection.None;
+    private bool pointerInWorld;
+
+    private enum Gesture { None, MoveItem, Pan, DrawBoard, DrawWind }
+
+    public static EditorSession Session => EditorSession.Current;
+    public TrackEditor Editor => Session.Editor;
+    public EditorViewport Viewport => viewport;
+    public Vector2 Cursor { get; private set; }
+    public CheckReport? Report => check?.Report;
+    public IReadOnlyList<EditorAction> Actions => actions ??= EditorActions.For(this);
+
+    protected override void OnCreate()
+    {
+        BikeDesc freePlay = LevelManager.FirstBike();
+        bikes = [freePlay, .. BikeDatabase.Get().bikeDescs.Where(b => b.bikeType != freePlay.bikeType)];
+        check = new BackgroundCheck(BikeDatabase.Get(), BikeSkillDatabase.Get(), bikes);
+        viewport.OpenArea = OpenArea;
+        list.open = entry => ConfirmDiscard($"Open “{entry.Name}”?", () => Open(entry));
+        list.ride = RideInFreePlay;
+        list.startNew = () => ConfirmDiscard("Start a new track?", StartNew);
+        list.currentName = () => Session.Name;
+        list.fileChanged = FileChanged;
+        ghost.Show(Session.LastRide);
+        ghost.Visible = Session.ShowGhost;
+    }
+
+    protected override void OnStart()
+    {
+        if (Session.View is { } view)
+        {
+            viewport.Centre = view.Centre;
+            viewport.SetSize(view.Size);
+        }
+        else FitTrack();
+        Cursor = Editor.SnapPoint(Editor.Draft.Start);
+        if (Session.ShowList)
+        {
+            Session.ShowList = false;
+            list.Show();
+        }
+        if (Session.Notice is { } notice)
+        {
+            Session.Notice = null;
+            dialog.Show(notice, "OK", DialogPopup.ButtonType.Confirm, dialog.Hide);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Session.View = (viewport.Centre, viewport.Size);
+        check?.Dispose();
+    }
+
+    protected override void OnUpdate()
+    {
+        // The editor's keys act on the track; only an open list or question moves a focus between buttons.
+        UiSystem.Current.KeyboardNavigation = Modal.AnyOpen;
+        if (ride.IsRiding)
+        {
+            if (MenuInput.TakeBack()) EndRide();
+            return;
+        }
+        if (!Modal.AnyOpen)
+        {
+            ReadKeys();
+            if (ride.IsRiding) return;
+            ReadPointer();
+        }
+        else EndGestures();
+        ScheduleCheck();
+        SaveMedalTimesWhenKnown();
+        stageView.Show(Editor.Draft, soon: Editor.IsDragging);
+        world.BikeCamera.Show(viewport.Centre, viewport.Size);
+        Refresh();
+    }
+
+    // ---- what the actions do ----
+
+    public void UseTool(EditorTool tool)
+    {
+        Session.Tool = tool;
+        chain = null;
+        corner = null;
+    }
+
+    public bool HasSelection => !Editor.Selection.IsNone;
+    public bool Selected(ItemKind kind) => Editor.Selection.Kind == kind;
+    public EditorTool Tool => Session.Tool;
+
+    /// <summary>Esc: ends the line or zone being drawn, else clears the selection, else leaves the editor.</summary>
+    public void Back()
+    {
+        if (chain is not null || corner is not null)
+        {
+            chain = null;
+            corner = null;
+        }
+        else if (HasSelection) Editor.Select(Selection.None);
+        else Leave();
+    }
+
+    /// <summary>Enter or Space: what a click does, at the cursor.</summary>
+    public void ActAtCursor() => Press(Cursor, Cursor, fromKeys: true);
+
+    public void Undo()
+    {
+        if (Editor.Undo()) screen.Say("Undone");
+    }
+
+    public void Redo()
+    {
+        if (Editor.Redo()) screen.Say("Redone");
+    }
+
+    public void SplitSelected() => Editor.Split(pointerInWorld && Editor.Selection.Kind == ItemKind.Board ? PointerWorld() : null);
+
+    public void DeleteSelected()
+    {
+        if (Editor.Selection.Kind == ItemKind.Start) screen.Say("The start cannot be deleted: move it instead.");
+        else Editor.Delete();
+    }
+
+    public void ToggleSnap()
+    {
+        Editor.Snap = !Editor.Snap;
+        screen.Say(Editor.Snap ? $"Snapping to a grid of {EditorTexts.Number(TrackEditor.GridStep)}" : "Snapping off: points go where you put them");
+    }
+
+    public void ToggleGhost()
+    {
+        Session.ShowGhost = !Session.ShowGhost;
+        ghost.Visible = Session.ShowGhost;
+        if (ghost.Record is null) screen.Say("There is no test ride yet: press T to ride the track.");
+    }
+
+    public void NextTestBike()
+    {
+        int at = Array.FindIndex(bikes, b => b.bikeType == Session.TestBike);
+        Session.TestBike = bikes[(at + 1) % bikes.Length].bikeType;
+        screen.Say($"Test rides on {TestBike.bikeName}");
+    }
+
+    public void Zoom(float factor) => viewport.Zoom(factor, OpenCentre());
+
+    public void FitTrack()
+    {
+        TrackDraft d = Editor.Draft;
+        var points = d.Boards.SelectMany(b => new[] { b.A, b.B }).Append(d.Start).Concat(d.Finish is { } f ? [f, f + new Vector2(0.6f, 1.3f)] : []).ToList();
+        viewport.Fit(points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
+    }
+
+    public void ShowList() => list.Show();
+
+    public void Save() => SaveThen(null);
+
+    /// <summary>A test ride from the start, or from the cursor (then without medals: the times are for the whole track).</summary>
+    public void TestRide(bool fromCursor)
+    {
+        TrackDraft draft = Editor.Draft;
+        if (draft.Finish is null || draft.Boards.IsEmpty)
+        {
+            screen.Say(draft.Boards.IsEmpty ? "There is nothing to ride yet: draw some boards first." : "Place the finish first (6), so the ride can be won.");
+            return;
+        }
+        EndGestures();
+        Stage.Stage stage = draft.ToStage(fromCursor ? null : ProposalFor(draft));
+        if (fromCursor) stage.startingPosition = Cursor;
+        stageView.Hide();
+        ghost.Visible = false;
+        screen.SceneObject.SetActive(false);
+        overlay.Draw(Scene(), viewport, visible: false);
+        ride.Begin(stage, TestBike, Session.Name ?? "New track");
+    }
+
+    public void EndRide()
+    {
+        if (ride.End() is { } ridden) Session.LastRide = ridden;
+        ghost.Show(Session.LastRide);
+        ghost.Visible = Session.ShowGhost;
+        screen.SceneObject.SetActive(true);
+        stageView.Show(Editor.Draft);
+    }
+
+    public void Leave() => ConfirmDiscard("Leave the editor?", () =>
+    {
+        if (Session.QuitOnLeave)
+        {
+            App.Quit();
+            return;
+        }
+        ScreenController.ScreenAfterChangeScene = ScreenNames.Hub;
+        Scenes.Load(ScreenNames.MainMenu);
+    });
+
+    // ---- saving, opening ----
+
+    private BikeDesc TestBike => bikes.FirstOrDefault(b => b.bikeType == Session.TestBike) ?? bikes[0];
+
+    /// <summary>The medal times the check proposes for <paramref name="draft"/>, once it is done with it.</summary>
+    private MedalTimes? ProposalFor(TrackDraft draft) => Report is { Done: true } report && ReferenceEquals(report.Draft, draft) ? report.Proposal : null;
+
+    private void SaveThen(Action? then)
+    {
+        if (Session.FilePath is not { } path || Session.Name is not { } name)
+        {
+            AskName(() => SaveThen(then));
+            return;
+        }
+        MedalTimes? times = ProposalFor(Editor.Draft);
+        if (!Write(path, times)) return;
+        Session.MarkSaved(name, path, times);
+        screen.Say(times is not null ? $"Saved “{name}” with its medal times" : $"Saved “{name}”; its medal times are added once the check has found them");
+        then?.Invoke();
+    }
+
+    private bool Write(string path, MedalTimes? times)
+    {
+        try
+        {
+            TrackFolder.Write(path, Editor.Draft, times);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Editor] The track could not be saved to {path}: {e.Message}");
+            dialog.Show($"The track could not be saved: {e.Message}\nNothing is lost: it is still open here.", "OK", DialogPopup.ButtonType.Cancel, dialog.Hide);
+            return false;
+        }
+    }
+
+    /// <summary>The saved draft's medal times go into its file as soon as the check has them.</summary>
+    private void SaveMedalTimesWhenKnown()
+    {
+        if (Session.Saved is not { } saved || !ReferenceEquals(Editor.Draft, saved) || Session.FilePath is not { } path) return;
+        if (ProposalFor(saved) is not { } times || times == Session.SavedTimes) return;
+        if (!Write(path, times)) return;
+        Session.MarkSaved(Session.Name!, path, times);
+        screen.Say($"Medal times saved with “{Session.Name}”");
+    }
+
+    private void AskName(Action then)
+    {
+        textInput.Show(result =>
+        {
+            string name = result.InputText.Trim();
+            string? problem = TrackFolder.NameProblem(name) ?? (folder.Exists(name) ? $"There is already a track named “{name}”." : null);
+            if (problem is not null)
+            {
+                textInput.SetTitle($"<color={EditorTexts.Bad}>{problem}</color>");
+                return;
+            }
+            textInput.Hide();
+            Session.MarkSaved(name, folder.PathOf(name), null);
+            then();
+        }, textInput.Hide);
+        textInput.SetTitle("Name your track");
+        textInput.SetConfirmButtonText("SAVE");
+        textInput.SetCancelButtonText("CANCEL");
+        textInput.SetInputText(folder.FreeName("My track"));
+    }
+
+    /// <summary>Goes on at once, or after the player agrees to lose the changes not saved.</summary>
+    private void ConfirmDiscard(string question, Action then)
+    {
+        if (!Session.HasUnsavedChanges)
+        {
+            then();
+            return;
+        }
+        confirmation.Show($"{question}\nThe changes to “{Session.Name ?? "New track"}” are not saved.", "DISCARD", "KEEP EDITING", () =>
+        {
+            confirmation.Hide();
+            then();
+        }, confirmation.Hide);
+    }
+
+    private void Open(TrackFolder.Entry entry)
+    {
+        Session.Open(entry.Name, entry.Path, entry.Draft!, entry.Times);
+        AfterLoad();
+        screen.Say($"Opened “{entry.Name}”");
+    }
+
+    private void StartNew()
+    {
+        Session.StartNew();
+        AfterLoad();
+    }
+
+    private void AfterLoad()
+    {
+        chain = null;
+        corner = null;
+        ghost.Show(null);
+        FitTrack();
+        Cursor = Editor.SnapPoint(Editor.Draft.Start);
+    }
+
+    private void RideInFreePlay(TrackFolder.Entry entry)
+    {
+        if (!FreePlayTrack.Select(entry.Path)) return;
+        FreePlayTrack.ReturnScene = EditorScene.Name;
+        Session.ShowList = true;
+        Scenes.Load(FreePlayScene.Name);
+    }
+
+    private void FileChanged(string from, string? to)
+    {
+        if (Session.FilePath != folder.PathOf(from)) return;
+        if (to is null) Session.Forget();
+        else Session.Renamed(to, folder.PathOf(to));
+    }
+
+    // ---- the check ----
+
+    private void ScheduleCheck()
+    {
+        TrackDraft draft = Editor.Draft;
+        if (!ReferenceEquals(draft, waitingToCheck))
+        {
+            waitingToCheck = draft;
+            waited = 0f;
+            return;
+        }
+        waited += Time.UnscaledDeltaTime;
+        if (waited >= CheckDelay && !Editor.IsDragging) check!.Start(draft);
+    }
+
+    // ---- keys ----
+
+    private void ReadKeys()
+    {
+        if (MenuInput.TakeBack())
+        {
+            Back();
+            return;
+        }
+        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        foreach (EditorAction action in Actions)
+        {
+            if (action.Key == Key.Escape || action.Control != control || action.Shift != shift) continue;
+            bool pressed = action.AllKeys.Any(Input.GetKeyDown);
+            bool again = action.Repeats && repeat.Again(action.Key, action.AllKeys.Any(Input.GetKey), pressed);
+            if ((pressed || again) && action.Available())
+            {
+                action.Run();
+                return;
+            }
+        }
+        Vector2 arrows = repeat.Arrows();
+        if (arrows == Vector2.Zero) return;
+        if (control)
+        {
+            viewport.Pan(-arrows * PanPixels);
+            return;
+        }
+        float step = (Editor.Snap ? TrackEditor.GridStep : 0.1f) * (shift ? 4f : 1f);
+        if (Tool == EditorTool.Select && HasSelection)
+        {
+            Editor.Nudge(arrows * step);
+            if (Editor.AnchorOf(Editor.Selection) is { } anchor) Cursor = anchor;
+        }
+        else Cursor = Editor.SnapPoint(Cursor + arrows * step);
+        viewport.KeepInView(Cursor);
+    }
+
+    // ---- the mouse ----
+
+    private void ReadPointer()
+    {
+        Vector2 mouse = Input.MousePosition;
+        bool overUi = UiSystem.Current.HitTest(Canvas.ScreenToCanvas(mouse)) is not null;
+        Vector2 world = viewport.ToWorld(mouse);
+        float pick = PickPixels * viewport.UnitsPerPixel;
+        pointerInWorld = !overUi;
+        if (!overUi && Input.MouseDelta != Vector2.Zero && gesture is not (Gesture.MoveItem or Gesture.Pan)) Cursor = SnapForTool(world);
+        hover = overUi || Tool != EditorTool.Select ? Selection.None : ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
+        if (!overUi && Input.MouseScrollDelta.Y != 0f) viewport.Zoom(MathF.Pow(0.85f, Input.MouseScrollDelta.Y), mouse);
+
+        if (Input.GetMouseButtonDown(MouseButton.Left) && !overUi)
+        {
+            pressAt = mouse;
+            Cursor = SnapForTool(world);
+            Press(world, Cursor, fromKeys: false);
+        }
+        else if (Input.GetMouseButton(MouseButton.Left)) Hold(world, mouse);
+        if (Input.GetMouseButtonUp(MouseButton.Left)) Release(mouse);
+
+        bool rightDown = Input.GetMouseButtonDown(MouseButton.Right), middleDown = Input.GetMouseButtonDown(MouseButton.Middle);
+        if ((rightDown || middleDown) && !overUi)
+        {
+            if (rightDown && (chain is not null || corner is not null)) Back();
+            else gesture = Gesture.Pan;
+        }
+        if (gesture == Gesture.Pan && (Input.GetMouseButton(MouseButton.Right) || Input.GetMouseButton(MouseButton.Middle))) viewport.Pan(Input.MouseDelta);
+        if (Input.GetMouseButtonUp(MouseButton.Right) || Input.GetMouseButtonUp(MouseButton.Middle)) EndGestures();
+    }
+
+    /// <summary>A click (or Enter) at <paramref name="world"/>; <paramref name="snapped"/> is where a new point lands.</summary>
+    private void Press(Vector2 world, Vector2 snapped, bool fromKeys)
+    {
+        float pick = (fromKeys ? 2f : 1f) * PickPixels * viewport.UnitsPerPixel;
+        switch (Tool)
+        {
+            case EditorTool.Select:
+                Selection picked = ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
+                bool again = !fromKeys && Time.RealTimeSinceStart - lastClickTime < DoubleClickSeconds && Vector2.Distance(Input.MousePosition, lastClickAt) < ClickPixels;
+                lastClickTime = Time.RealTimeSinceStart;
+                lastClickAt = Input.MousePosition;
+                if (again && picked.Kind == ItemKind.Board && picked.Part == ItemPart.Whole)
+                {
+                    Editor.Select(picked);
+                    Editor.Split(world);
+                    screen.Say("Board split: drag the new joint");
+                    return;
+                }
+                Editor.Select(picked);
+                if (picked.IsNone)
+                {
+                    gesture = fromKeys ? Gesture.None : Gesture.Pan;
+                    return;
+                }
+                if (fromKeys) return;
+                Editor.BeginDrag(world);
+                gesture = Gesture.MoveItem;
+                break;
+            case EditorTool.Board:
+                if (chain is { } from)
+                {
+                    if (Editor.AddBoard(from, snapped) >= 0) chain = snapped;
+                }
+                else
+                {
+                    chain = snapped;
+                    gesture = fromKeys ? Gesture.None : Gesture.DrawBoard;
+                }
+                break;
+            case EditorTool.Coin:
+                Editor.AddCoin(snapped);
+                break;
+            case EditorTool.Wind:
+                if (corner is { } first)
+                {
+                    if (Editor.AddWind(first, snapped)) corner = null;
+                }
+                else
+                {
+                    corner = snapped;
+                    gesture = fromKeys ? Gesture.None : Gesture.DrawWind;
+                }
+                break;
+            case EditorTool.Start:
+                Editor.PlaceStart(snapped);
+                break;
+            case EditorTool.Finish:
+                Editor.PlaceFinish(snapped);
+                break;
+        }
+    }
+
+    private void Hold(Vector2 world, Vector2 mouse)
+    {
+        if (gesture == Gesture.MoveItem) Editor.DragTo(world, JoinPixels * viewport.UnitsPerPixel);
+        else if (gesture == Gesture.Pan) viewport.Pan(Input.MouseDelta);
+    }
+
+    /// <summary>The end of a press: a drag that drew a board or a zone in one stroke makes it now.</summary>
+    private void Release(Vector2 mouse)
+    {
+        bool dragged = Vector2.Distance(mouse, pressAt) > ClickPixels;
+        if (gesture == Gesture.DrawBoard && dragged && chain is { } from && Editor.AddBoard(from, Cursor) >= 0) chain = Cursor;
+        if (gesture == Gesture.DrawWind && dragged && corner is { } first && Editor.AddWind(first, Cursor)) corner = null;
+        EndGestures();
+    }
+
+    private void EndGestures()
+    {
+        if (gesture == Gesture.MoveItem) Editor.EndDrag();
+        gesture = Gesture.None;
+    }
+
+    // ---- showing ----
+
+    private void Refresh()
+    {
+        var (title, details) = EditorTexts.Selection(Editor.Draft, Editor.Selection);
+        Set(screen.selectionTitle, title);
+        Set(screen.selectionDetails, details);
+        var (headline, checkDetails, bikeLines) = EditorTexts.Check(Report, Editor.Draft);
+        Set(screen.checkHeadline, headline);
+        Set(screen.checkDetails, checkDetails);
+        Set(screen.bikesLeft, string.Join("\n", bikeLines.Where((_, i) => i % 2 == 0)));
+        Set(screen.bikesRight, string.Join("\n", bikeLines.Where((_, i) => i % 2 == 1)));
+        string saved = Session.HasUnsavedChanges ? $"<size=24><color={EditorTexts.Bad}>• not saved</color></size>"
+            : $"<size=24><color={EditorTexts.Dim}>{(Session.Saved is null ? "not saved yet" : "saved")}</color></size>";
+        Set(screen.trackName, $"{Session.Name ?? "New track"}  {saved}");
+        string ghostText = ghost.Record is null ? "No test ride yet." : Session.ShowGhost ? "The last test ride shows as a ghost." : "The ghost of the last ride is hidden.";
+        Set(screen.rideText, $"Rides on <color={EditorTexts.Key}>{TestBike.bikeName}</color>  ·  <color={EditorTexts.Key}>B</color> another bike\n{ghostText}");
+        Set(screen.hintText, EditorTexts.ToolHint(Tool, chain is not null, corner is not null));
+        Set(screen.cursorText, $"cursor {EditorTexts.Point(Cursor)}  ·  {(Editor.Snap ? "grid " + EditorTexts.Number(TrackEditor.GridStep) : "no snapping")}");
+        Set(screen.keysText, EditorTexts.Keys(Tool == EditorTool.Select && HasSelection, chain is not null || corner is not null, HasSelection));
+        screen.ShowActions(Actions.Where(a => a.Place == ActionPlace.Selection && a.Available()));
+        overlay.Draw(Scene(), viewport, visible: true);
+    }
+
+    private EditorOverlay.Scene Scene()
+    {
+        var ghostPath = ghost.Record is { } record && Session.ShowGhost
+            ? record.Poses.Where((_, i) => i % 3 == 0).Select(p => p.Chassis.Position).ToList()
+            : [];
+        var stuck = Report is { } report && ReferenceEquals(report.Draft, Editor.Draft) ? report.StuckTrail : [];
+        return new EditorOverlay.Scene(Editor.Draft, Editor.Selection, hover, Cursor, true, chain, corner, Editor.Snap, ghostPath, stuck);
+    }
+
+    private static void Set(Label label, string text)
+    {
+        if (label.Text != text) label.Text = text;
+    }
+
+    /// <summary>Where a point made with the current tool lands: a board's end joins a nearby end.</summary>
+    private Vector2 SnapForTool(Vector2 world) =>
+        Tool == EditorTool.Board ? Editor.SnapPoint(world, JoinPixels * viewport.UnitsPerPixel) : Editor.SnapPoint(world);
+
+    private Vector2 PointerWorld() => viewport.ToWorld(Input.MousePosition);
+
+    private Vector2 OpenCentre()
+    {
+        var (left, bottom, right, top) = OpenArea();
+        return new Vector2((left + right) * 0.5f, (bottom + top) * 0.5f);
+    }
+
+    /// <summary>The part of the screen the panels leave open, in pixels.</summary>
+    private (float Left, float Bottom, float Right, float Top) OpenArea()
+    {
+        float scale = Canvas.ScaleFactor;
+        return (EditorScreenBuilder.ToolsWidth * scale, EditorScreenBuilder.StatusHeight * scale,
+            Screen.Width - EditorScreenBuilder.PanelWidth * scale, Screen.Height - EditorScreenBuilder.TopBarHeight * scale);
+    }
+}
