@@ -50,6 +50,7 @@ public sealed class EditorController : Component
     private float waited;
     private Selection hover = Selection.None;
     private bool pointerInWorld;
+    private int layerSeenFrame = -10;
 
     private enum Gesture { None, MoveItem, Pan, DrawBoard, DrawWind }
 
@@ -111,7 +112,8 @@ public sealed class EditorController : Component
             if (MenuInput.TakeBack()) EndRide();
             return;
         }
-        if (!Modal.AnyOpen)
+        // The press that closed a list or a question is its own, not also the track's.
+        if (!Modal.AnyOpen && layerSeenFrame < Time.FrameCount - 1)
         {
             ReadKeys();
             if (ride.IsRiding) return;
@@ -123,6 +125,11 @@ public sealed class EditorController : Component
         stageView.Show(Editor.Draft, soon: Editor.IsDragging);
         world.BikeCamera.Show(viewport.Centre, viewport.Size);
         Refresh();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Modal.AnyOpen) layerSeenFrame = Time.FrameCount;
     }
 
     // ---- what the actions do ----

@@ -14,10 +14,10 @@ public sealed record TrackDraft(ImmutableArray<DraftBoard> Boards, Vector2 Start
 {
     public static readonly TrackDraft Empty = new([], Vector2.Zero, null, [], []);
 
-    /// <summary>What a new track starts from: level ground with the start near its left end and the finish near its right.</summary>
+    /// <summary>What a new track starts from: level ground from the start to the finish and on to a wall, as shipped tracks end.</summary>
     public static readonly TrackDraft Starter = Empty with
     {
-        Boards = [new DraftBoard(new Vector2(-3f, 0f), new Vector2(16f, 0f))],
+        Boards = [new DraftBoard(new Vector2(-3f, 0f), new Vector2(16f, 0f)), new DraftBoard(new Vector2(16f, 0f), new Vector2(16f, 3f))],
         Finish = new Vector2(12f, 0f),
     };
 
