@@ -176,6 +176,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var tint = Premultiplied(mesh.Color);
         Rlgl.CheckRenderBatchLimit(mesh.Triangles.Length);
         var texture = mesh.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(mesh.Texture).Id;
+        // A change of texture opens a new draw call that keeps an earlier mode (quads after a batch is drawn), and a
+        // change of mode forgets the texture: set the texture, the mode, then the texture again, so this draw call
+        // is triangles with this texture whatever came before.
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

@@ -149,12 +149,12 @@ public class TrackEditorTests
         var editor = new TrackEditor(TrackDraft.Starter);
         editor.AddCoin(new Vector2(3f, 1f));
         editor.Select(Selection.None);
-        var seen = Enumerable.Range(0, 5).Select(_ =>
+        var seen = Enumerable.Range(0, 6).Select(_ =>
         {
             editor.SelectNext(+1);
             return editor.Selection.Kind;
         }).ToList();
-        Assert.Equal([ItemKind.Board, ItemKind.Coin, ItemKind.Start, ItemKind.Finish, ItemKind.Board], seen);
+        Assert.Equal([ItemKind.Board, ItemKind.Board, ItemKind.Coin, ItemKind.Start, ItemKind.Finish, ItemKind.Board], seen);
         editor.SelectNext(-1);
         Assert.Equal(ItemKind.Finish, editor.Selection.Kind);
     }
