@@ -18,6 +18,9 @@ public sealed class TrackFolder(string folder)
     /// <summary>No track the editor makes comes near this; a bigger file is not read at all.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>Bytes that are not UTF-8 make a file damaged rather than read as replacement characters.</summary>
+    private static readonly Encoding Strict = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static TrackFolder InDataFolder() => new(Path.Combine(App.DataDirectory, "tracks"));
 
     public string Folder { get; } = folder;
@@ -60,16 +63,25 @@ public sealed class TrackFolder(string folder)
             if (!info.Exists) return new Entry(name, path, null, null, "The file is not there.", modified);
             modified = info.LastWriteTimeUtc;
             if (info.Length > MaxFileBytes) return new Entry(name, path, null, null, "The file is far too big to be a track.", modified);
-            TrackJSON.Track track = TrackJSON.Parse(File.ReadAllText(path, Encoding.UTF8));
+            return FromText(name, path, File.ReadAllText(path, Strict), modified);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return new Entry(name, path, null, null, "The file could not be read: " + e.Message, modified);
+        }
+    }
+
+    /// <summary>The entry of a track file's text: its track, or why it is not one.</summary>
+    public static Entry FromText(string name, string path, string text, DateTime modified)
+    {
+        try
+        {
+            TrackJSON.Track track = TrackJSON.Parse(text);
             return new Entry(name, path, TrackDraft.FromJson(track), TrackDraft.TimesOf(track), null, modified);
         }
         catch (TrackFormatException e)
         {
             return new Entry(name, path, null, null, e.Message, modified);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            return new Entry(name, path, null, null, "The file could not be read: " + e.Message, modified);
         }
     }
 
