@@ -20,7 +20,7 @@ public static class EditorActions
             new("REDO", "Ctrl+Shift+Z", Key.Z, ActionPlace.KeyOnly, () => e().CanRedo, c.Redo) { Control = true, Shift = true, Repeats = true },
             new("RIDE", "T", Key.T, ActionPlace.TopBar, always, () => c.TestRide(fromCursor: false)),
             new("RIDE FROM CURSOR", "Shift+T", Key.T, ActionPlace.TopBar, always, () => c.TestRide(fromCursor: true)) { Shift = true },
-            new("BACK", "Esc", Key.Escape, ActionPlace.TopBar, always, c.Back),
+            new("BACK", "Esc", Key.Escape, ActionPlace.TopBar, always, c.Leave),
         };
         foreach (var (tool, label, key) in new[]
         {

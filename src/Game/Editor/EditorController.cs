@@ -51,6 +51,8 @@ public sealed class EditorController : Component
     private Selection hover = Selection.None;
     private bool pointerInWorld;
     private int layerSeenFrame = -10;
+    /// <summary>Where the pointer was last frame; none before the first, so a pointer that never moves never moves the cursor.</summary>
+    private Vector2? lastMouse;
 
     private enum Gesture { None, MoveItem, Pan, DrawBoard, DrawWind }
 
@@ -82,9 +84,13 @@ public sealed class EditorController : Component
         {
             viewport.Centre = view.Centre;
             viewport.SetSize(view.Size);
+            Cursor = view.Cursor;
         }
-        else FitTrack();
-        Cursor = Editor.SnapPoint(Editor.Draft.Start);
+        else
+        {
+            FitTrack();
+            Cursor = Editor.SnapPoint(Editor.Draft.Start);
+        }
         if (Session.ShowList)
         {
             Session.ShowList = false;
@@ -99,7 +105,7 @@ public sealed class EditorController : Component
 
     protected override void OnDestroy()
     {
-        Session.View = (viewport.Centre, viewport.Size);
+        Session.View = (viewport.Centre, viewport.Size, Cursor);
         check?.Dispose();
     }
 
@@ -145,7 +151,7 @@ public sealed class EditorController : Component
     public bool Selected(ItemKind kind) => Editor.Selection.Kind == kind;
     public EditorTool Tool => Session.Tool;
 
-    /// <summary>Esc: ends the line or zone being drawn, else clears the selection, else leaves the editor.</summary>
+    /// <summary>Esc: ends the line or zone being drawn, else clears the selection, else leaves the editor (as BACK does at once).</summary>
     public void Back()
     {
         if (chain is not null || corner is not null)
@@ -325,7 +331,7 @@ public sealed class EditorController : Component
             then();
             return;
         }
-        confirmation.Show($"{question}\nThe changes to “{Session.Name ?? "New track"}” are not saved.", "DISCARD", "KEEP EDITING", () =>
+        confirmation.Show($"{question}\nThe changes to “{Session.Name ?? "New track"}” are not saved.", "DISCARD", "CANCEL", () =>
         {
             confirmation.Hide();
             then();
@@ -432,7 +438,9 @@ public sealed class EditorController : Component
         Vector2 world = viewport.ToWorld(mouse);
         float pick = PickPixels * viewport.UnitsPerPixel;
         pointerInWorld = !overUi;
-        if (!overUi && Input.MouseDelta != Vector2.Zero && gesture is not (Gesture.MoveItem or Gesture.Pan)) Cursor = SnapForTool(world);
+        bool moved = lastMouse is { } last && last != mouse;
+        lastMouse = mouse;
+        if (!overUi && moved && gesture is not (Gesture.MoveItem or Gesture.Pan)) Cursor = SnapForTool(world);
         hover = overUi || Tool != EditorTool.Select ? Selection.None : ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
         if (!overUi && Input.MouseScrollDelta.Y != 0f) viewport.Zoom(MathF.Pow(0.85f, Input.MouseScrollDelta.Y), mouse);
 

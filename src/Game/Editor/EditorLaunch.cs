@@ -26,7 +26,7 @@ public static class EditorLaunch
         }
         if (File.Exists(path))
         {
-            session.Notice = $"\"{path}\" could not be opened: {entry.Problem} A new track is open instead; saving it will not touch that file.";
+            session.Notice = $"“{Path.GetFileName(path)}” could not be opened: {entry.Problem}\nA new track is open instead; saving it leaves that file as it is.";
             Log.Error("[Editor] " + session.Notice);
             return;
         }

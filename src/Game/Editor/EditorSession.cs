@@ -26,8 +26,8 @@ public sealed class EditorSession
     public EditorTool Tool { get; set; } = EditorTool.Select;
     public BikeType TestBike { get; set; } = BikeType.regular;
     public bool ShowGhost { get; set; } = true;
-    /// <summary>Where the view looked, so a return to the editor keeps it; none before the first look.</summary>
-    public (Vector2 Centre, float Size)? View { get; set; }
+    /// <summary>Where the view looked and the cursor stood, so a return to the editor keeps them; none before the first look.</summary>
+    public (Vector2 Centre, float Size, Vector2 Cursor)? View { get; set; }
     public TestRideRecord? LastRide { get; set; }
 
     /// <summary>Leaving the editor ends the program (it was opened from the command line) rather than going to the hub.</summary>

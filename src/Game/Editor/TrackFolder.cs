@@ -25,7 +25,7 @@ public sealed class TrackFolder(string folder)
 
     public string Folder { get; } = folder;
 
-    /// <summary>One file of the folder: its track, or why it cannot be read.</summary>
+    /// <summary>One file of the folder: its track, or why it cannot be read (a clause: "it is not there.").</summary>
     public sealed record Entry(string Name, string Path, TrackDraft? Draft, MedalTimes? Times, string? Problem, DateTime Modified)
     {
         public bool Damaged => Draft is null;
@@ -60,14 +60,14 @@ public sealed class TrackFolder(string folder)
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return new Entry(name, path, null, null, "The file is not there.", modified);
+            if (!info.Exists) return new Entry(name, path, null, null, "it is not there.", modified);
             modified = info.LastWriteTimeUtc;
-            if (info.Length > MaxFileBytes) return new Entry(name, path, null, null, "The file is far too big to be a track.", modified);
+            if (info.Length > MaxFileBytes) return new Entry(name, path, null, null, "it is far too big to be a track.", modified);
             return FromText(name, path, File.ReadAllText(path, Strict), modified);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            return new Entry(name, path, null, null, "The file could not be read: " + e.Message, modified);
+            return new Entry(name, path, null, null, "it could not be read: " + e.Message, modified);
         }
     }
 
@@ -81,9 +81,14 @@ public sealed class TrackFolder(string folder)
         }
         catch (TrackFormatException e)
         {
-            return new Entry(name, path, null, null, e.Message, modified);
+            return new Entry(name, path, null, null, Reason(e), modified);
         }
     }
+
+    /// <summary>Why a file is not a track, in a sentence a player can read.</summary>
+    private static string Reason(TrackFormatException error) => error.InnerException is System.Text.Json.JsonException json
+        ? $"its text is not a whole track file (it goes wrong on line {(json.LineNumber ?? 0) + 1})."
+        : error.Message.Replace("Track JSON", "the file", StringComparison.Ordinal);
 
     /// <summary>Writes the track under <paramref name="name"/>; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the disk refuses.</summary>
     public void Save(string name, TrackDraft draft, MedalTimes? times)

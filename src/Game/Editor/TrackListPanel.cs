@@ -89,7 +89,7 @@ public sealed class TrackListPanel : Component
         summary.Text = entries.Count == 0
             ? $"No tracks yet. They are kept in {folder.Folder}"
             : $"{entries.Count} track{(entries.Count == 1 ? "" : "s")}{(damaged > 0 ? $", {damaged} damaged" : "")}, kept in {folder.Folder}";
-        var target = shown.FirstOrDefault(s => s.Entry.Name == focus).Row ?? shown.FirstOrDefault().Row;
+        var target = shown.FirstOrDefault(s => s.Entry.Name == focus).Row ?? shown.FirstOrDefault(s => !s.Entry.Damaged).Row ?? shown.FirstOrDefault().Row;
         if (target is not null)
         {
             target.Focus();
@@ -105,7 +105,7 @@ public sealed class TrackListPanel : Component
         var row = rect.SceneObject.AddComponent<Button>(b => b.TargetGraphic = face);
         row.Clicked += () =>
         {
-            if (entry.Damaged) confirmation.Show($"“{entry.Name}” cannot be opened: {entry.Problem}", "DELETE IT", "KEEP IT", () => Delete(entry), confirmation.Hide);
+            if (entry.Damaged) Delete(entry, $"“{entry.Name}” cannot be opened: {entry.Problem}\n");
             else Act(open, entry);
         };
         var name = UiKit.Label(rect.Transform, "Name", entry.Name, 32f, new Vector2(0f, 1f), new Vector2(600f, 50f), new Vector2(330f, -30f), bold: true, alignment: TextAlignment.MiddleLeft);
@@ -145,8 +145,8 @@ public sealed class TrackListPanel : Component
 
     private void Copy(TrackFolder.Entry entry) => Try(() => Refresh(folder.Duplicate(entry.Name)), "copied");
 
-    private void Delete(TrackFolder.Entry entry) =>
-        confirmation.Show($"Delete “{entry.Name}”? This cannot be undone.", "DELETE", "KEEP", () =>
+    private void Delete(TrackFolder.Entry entry, string why = "") =>
+        confirmation.Show($"{why}Delete “{entry.Name}”? This cannot be undone.", "DELETE", "KEEP", () =>
         {
             confirmation.Hide();
             Try(() =>
