@@ -12,14 +12,14 @@ namespace Engine.Raylib;
 internal sealed class FontSet : IFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = [20, 28, 40, 56, 80, 112];
-    private readonly Font[] regular;
-    private readonly Font[] bold;
+    private readonly FontFace[] regular;
+    private readonly FontFace[] bold;
     private readonly bool ownsFonts;
 
     private FontSet(Font[] regular, Font[] bold, bool ownsFonts)
     {
-        this.regular = regular;
-        this.bold = bold;
+        this.regular = regular.Select(f => new FontFace(f)).ToArray();
+        this.bold = bold.Select(f => new FontFace(f)).ToArray();
         this.ownsFonts = ownsFonts;
         Bold = new BoldFace(this);
     }
@@ -40,7 +40,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         return new FontSet(LoadSizes(regularPath, codepoints), LoadSizes(boldPath, codepoints), ownsFonts: true);
     }
 
-    public Font Pick(float pixelSize, bool isBold)
+    public FontFace Pick(float pixelSize, bool isBold)
     {
         var set = isBold ? bold : regular;
         for (var i = 0; i < set.Length; i++)
@@ -60,7 +60,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
     public static float Spacing(float size) => size / 48f;
 
     private float Measure(string text, float size, bool isBold) =>
-        text.Length == 0 || size <= 0f ? 0f : RL.MeasureTextEx(Pick(size, isBold), text, size, Spacing(size)).X;
+        text.Length == 0 || size <= 0f ? 0f : Pick(size, isBold).Width(text, size, Spacing(size));
 
     public void Dispose()
     {
@@ -68,7 +68,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         {
             return;
         }
-        foreach (var font in regular.Concat(bold).Distinct())
+        foreach (var font in regular.Concat(bold).Select(f => f.Font).Distinct())
         {
             RL.UnloadFont(font);
         }
@@ -79,9 +79,9 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         var fonts = new Font[Sizes.Length];
         for (var i = 0; i < Sizes.Length; i++)
         {
+            // Text is drawn at most a little smaller than it was rasterised, so plain filtering keeps it sharp.
             fonts[i] = RL.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            RL.GenTextureMipmaps(ref fonts[i].Texture);
-            RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
+            RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
         return fonts;
     }

@@ -29,7 +29,7 @@ internal sealed class ScreenLog : IDisposable
         line.SetLength(0);
         using (var json = new Utf8JsonWriter(line))
         {
-            var map = new ScreenMapper(list);
+            var map = ScreenMapper.Of(list);
             json.WriteStartObject();
             json.WriteStartArray("texts");
             foreach (var text in ReadableText.Of(list))

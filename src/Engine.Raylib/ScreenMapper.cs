@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Maps a draw list's coordinates to window pixels (origin top left, y down): the world through its camera, the UI
+/// Maps a frame's coordinates to window pixels (origin top left, y down): the world through its camera, the UI
 /// by the canvas scale. Rotations turn from the engine's counter-clockwise degrees to the window's clockwise ones.
 /// </summary>
 internal readonly struct ScreenMapper
@@ -12,17 +12,28 @@ internal readonly struct ScreenMapper
     private readonly Vector2 screen;
     private readonly Vector2 camera;
     private readonly float cameraRotation;
+    private readonly float sin;
+    private readonly float cos;
     private readonly float zoom;
     private readonly float canvasScale;
 
-    public ScreenMapper(DrawList list)
+    public ScreenMapper(Vector2 screenSize, Vector2 cameraPosition, float cameraRotation, float orthographicSize, float canvasScale)
     {
-        screen = list.ScreenSize;
-        camera = list.CameraPosition;
-        cameraRotation = list.CameraRotation;
-        zoom = list.CameraOrthographicSize > 0f ? list.ScreenSize.Y / (2f * list.CameraOrthographicSize) : 1f;
-        canvasScale = list.CanvasScale;
+        screen = screenSize;
+        camera = cameraPosition;
+        this.cameraRotation = cameraRotation;
+        (sin, cos) = MathF.SinCos(-cameraRotation * MathF.PI / 180f);
+        zoom = orthographicSize > 0f ? screenSize.Y / (2f * orthographicSize) : 1f;
+        this.canvasScale = canvasScale;
     }
+
+    public static ScreenMapper Of(FrameDrawing frame) =>
+        new(frame.ScreenSize, frame.CameraPosition, frame.CameraRotation, frame.CameraOrthographicSize, frame.CanvasScale);
+
+    public static ScreenMapper Of(DrawList list) =>
+        new(list.ScreenSize, list.CameraPosition, list.CameraRotation, list.CameraOrthographicSize, list.CanvasScale);
+
+    public Vector2 ScreenSize => screen;
 
     /// <summary>Window pixels per unit of the layer.</summary>
     public float Scale(DrawLayer layer) => layer == DrawLayer.World ? zoom : canvasScale;
@@ -33,7 +44,8 @@ internal readonly struct ScreenMapper
         {
             return new Vector2(point.X * canvasScale, screen.Y - point.Y * canvasScale);
         }
-        var local = Transform.Rotate(point - camera, -cameraRotation);
+        var d = point - camera;
+        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
         return new Vector2(screen.X / 2f + local.X * zoom, screen.Y / 2f - local.Y * zoom);
     }
 

@@ -5,16 +5,7 @@ namespace Engine.Raylib.Tests;
 
 public class ScreenMapperTests
 {
-    private static readonly DrawList List = new()
-    {
-        Items = [],
-        HasCamera = true,
-        CameraPosition = new Vector2(10f, 2f),
-        CameraOrthographicSize = 5f,
-        ScreenSize = new Vector2(1280f, 720f),
-        CanvasSize = new Vector2(1920f, 1080f),
-        CanvasScale = 2f / 3f,
-    };
+    private static readonly ScreenMapper Map = new(new Vector2(1280f, 720f), new Vector2(10f, 2f), 0f, 5f, 2f / 3f);
 
     [Theory]
     [InlineData(DrawLayer.World, 10f, 2f, 640f, 360f)]     // the camera is the centre
@@ -24,7 +15,7 @@ public class ScreenMapperTests
     [InlineData(DrawLayer.Ui, 1920f, 1080f, 1280f, 0f)]
     public void Layers_map_to_window_pixels(DrawLayer layer, float x, float y, float sx, float sy)
     {
-        var p = new ScreenMapper(List).ToScreen(layer, new Vector2(x, y));
+        var p = Map.ToScreen(layer, new Vector2(x, y));
         Assert.Equal(sx, p.X, 0.01f);
         Assert.Equal(sy, p.Y, 0.01f);
     }
@@ -32,16 +23,16 @@ public class ScreenMapperTests
     [Fact]
     public void A_turned_camera_turns_the_world_back_and_rotations_become_clockwise()
     {
-        var turned = new ScreenMapper(new DrawList { Items = [], CameraPosition = Vector2.Zero, CameraRotation = 90f, CameraOrthographicSize = 5f, ScreenSize = new Vector2(1280f, 720f) });
+        var turned = new ScreenMapper(new Vector2(1280f, 720f), Vector2.Zero, 90f, 5f, 1f);
         var above = turned.ToScreen(DrawLayer.World, new Vector2(0f, 1f));
         Assert.Equal(new Vector2(712f, 360f), new Vector2(MathF.Round(above.X, 2), MathF.Round(above.Y, 2)));
-        Assert.Equal(-30f, new ScreenMapper(List).ScreenRotation(DrawLayer.Ui, 30f));
+        Assert.Equal(-30f, Map.ScreenRotation(DrawLayer.Ui, 30f));
         Assert.Equal(60f, turned.ScreenRotation(DrawLayer.World, 30f));
     }
 
     [Fact]
     public void Ui_clips_become_whole_pixel_scissor_boxes_from_the_top_left()
     {
-        Assert.Equal((506, 260, 268, 200), new ScreenMapper(List).Scissor(new RectF(760f, 390f, 400f, 300f)));
+        Assert.Equal((506, 260, 268, 200), Map.Scissor(new RectF(760f, 390f, 400f, 300f)));
     }
 }

@@ -23,8 +23,8 @@ internal sealed class SceneGraph
 
     public SceneGraph(EngineContext context) => this.context = context;
 
-    public IReadOnlyList<SceneObject> Roots => roots;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Roots => new(roots);
+    public ListView<Component> Components => new(components);
 
     public void AddRoot(SceneObject o) => roots.Add(o);
     public void RemoveRoot(SceneObject o) => roots.Remove(o);

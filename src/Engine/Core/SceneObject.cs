@@ -33,7 +33,7 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>True once the object has been destroyed (at the frame boundary, or at once by DestroyImmediate).</summary>
     public bool IsDestroyed { get; private set; }

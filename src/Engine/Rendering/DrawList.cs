@@ -39,5 +39,10 @@ public sealed class DrawList
     public IEnumerable<DrawItem> ByName(string name) => Items.Where(i => i.Name == name);
 
     /// <summary>Builds the list for the current host's scene as it stands.</summary>
-    public static DrawList Capture() => new DrawListBuilder().Build();
+    public static DrawList Capture()
+    {
+        var frame = new FrameDrawing();
+        new DrawListBuilder().Build(frame);
+        return frame.ToDrawList();
+    }
 }

@@ -4,29 +4,40 @@ using Engine.UI;
 
 namespace Engine.Rendering;
 
-/// <summary>Walks the current scene once and turns what is active and visible into draw items.</summary>
+/// <summary>
+/// Walks the current scene once and turns what is active and visible into the frame's draw commands. One builder
+/// and one frame buffer serve every frame of a window, so building allocates nothing once the buffers have grown.
+/// </summary>
 internal sealed class DrawListBuilder
 {
     private static readonly Lazy<Sprite> SoftDot = new(CreateSoftDot);
     private static readonly Color FocusColor = Color.FromHex("#FFD54A");
 
-    private readonly List<(DrawItem Item, int Order)> world = new();
-    private readonly List<DrawItem> ui = new();
+    private DrawCommand[] world = new DrawCommand[256];
+    private long[] worldKeys = new long[256];
+    private int worldCount;
+    private FrameDrawing frame = null!;
     private RectF view;
     private bool hasCamera;
 
-    public DrawList Build()
+    public void Build(FrameDrawing target)
     {
+        frame = target;
+        frame.Clear();
+        worldCount = 0;
         var camera = Camera.Main;
         hasCamera = camera is not null;
         if (camera is not null)
         {
             view = camera.VisibleWorldRect();
         }
-        var graph = EngineContext.Current.Graph;
-        foreach (var root in graph.Roots)
+        foreach (var root in EngineContext.Current.Graph.Roots)
         {
             VisitWorld(root.Transform);
+        }
+        if (hasCamera)
+        {
+            AddWorldInOrder();
         }
         var system = UiSystem.Current;
         foreach (var canvas in system.Canvases())
@@ -36,25 +47,31 @@ internal sealed class DrawListBuilder
             AddFocusFrame(system, canvas);
             AddCaret(system, canvas);
         }
-        var items = new List<DrawItem>(world.Count + ui.Count);
-        if (hasCamera)
-        {
-            items.AddRange(world.Select((w, i) => (w, i)).OrderBy(p => p.w.Order).ThenBy(p => p.i).Select(p => p.w.Item));
-        }
-        items.AddRange(ui);
         var position = camera?.Transform.Position ?? Vector3.Zero;
-        return new DrawList
+        frame.Background = camera?.BackgroundColor ?? Color.Black;
+        frame.HasCamera = hasCamera;
+        frame.CameraPosition = new Vector2(position.X, position.Y);
+        frame.CameraOrthographicSize = camera?.OrthographicSize ?? 5f;
+        frame.CameraRotation = camera?.Transform.Rotation ?? 0f;
+        frame.ScreenSize = new Vector2(Screen.Width, Screen.Height);
+        frame.CanvasSize = Canvas.Size;
+        frame.CanvasScale = Canvas.ScaleFactor;
+        frame = null!;
+    }
+
+    /// <summary>The world's commands sorted by sorting order, keeping scene order among equals.</summary>
+    private void AddWorldInOrder()
+    {
+        for (var i = 0; i < worldCount; i++)
         {
-            Items = items,
-            Background = camera?.BackgroundColor ?? Color.Black,
-            HasCamera = hasCamera,
-            CameraPosition = new Vector2(position.X, position.Y),
-            CameraOrthographicSize = camera?.OrthographicSize ?? 5f,
-            CameraRotation = camera?.Transform.Rotation ?? 0f,
-            ScreenSize = new Vector2(Screen.Width, Screen.Height),
-            CanvasSize = Canvas.Size,
-            CanvasScale = Canvas.ScaleFactor,
-        };
+            worldKeys[i] = ((long)world[i].SortingOrder << 32) | (uint)i;
+        }
+        Array.Sort(worldKeys, 0, worldCount);
+        for (var i = 0; i < worldCount; i++)
+        {
+            frame.Add(world[(int)(worldKeys[i] & 0xFFFFFFFF)]);
+        }
+        Array.Clear(world, 0, worldCount);
     }
 
     private void VisitWorld(Transform t)
@@ -79,7 +96,7 @@ internal sealed class DrawListBuilder
                     AddMesh(mesh);
                     break;
                 case ParticleSystem particles:
-                    AddParticles(particles, DrawLayer.World, Color.White, null, q => AddWorld(q, q.SortingOrder));
+                    AddParticles(particles, DrawLayer.World, Color.White, null);
                     break;
             }
         }
@@ -120,7 +137,7 @@ internal sealed class DrawListBuilder
                     AddLabel(label, fade, clip);
                     break;
                 case ParticleSystem particles:
-                    AddParticles(particles, DrawLayer.Ui, fade, clip, ui.Add);
+                    AddParticles(particles, DrawLayer.Ui, fade, clip);
                     break;
             }
         }
@@ -134,9 +151,23 @@ internal sealed class DrawListBuilder
         }
     }
 
-    private void AddWorld(DrawItem item, int order)
+    private void Add(in DrawCommand command)
     {
-        world.Add((item, order));
+        if (command.Layer == DrawLayer.Ui)
+        {
+            frame.Add(command);
+            return;
+        }
+        if (!hasCamera)
+        {
+            return;
+        }
+        if (worldCount == world.Length)
+        {
+            Array.Resize(ref world, worldCount * 2);
+            Array.Resize(ref worldKeys, worldCount * 2);
+        }
+        world[worldCount++] = command;
     }
 
     private void AddSprite(SpriteRenderer renderer)
@@ -147,48 +178,57 @@ internal sealed class DrawListBuilder
         }
         var size = renderer.DrawSize;
         var local = new RectF(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
-        var quad = Quad(renderer.Transform, local, DrawLayer.World, renderer.Name, null) with
-        {
-            Texture = sprite.Texture,
-            Source = sprite.Region,
-            Color = renderer.Color,
-            SortingOrder = renderer.SortingOrder,
-        };
-        quad = quad with { FlipX = quad.FlipX ^ renderer.FlipX, FlipY = quad.FlipY ^ renderer.FlipY };
+        var quad = Quad(renderer.Transform, local, DrawLayer.World, renderer.Name, null);
+        quad.Texture = sprite.Texture;
+        quad.Source = sprite.Region;
+        quad.Color = renderer.Color;
+        quad.SortingOrder = renderer.SortingOrder;
+        quad.FlipX ^= renderer.FlipX;
+        quad.FlipY ^= renderer.FlipY;
         if (Visible(quad))
         {
-            AddWorld(quad, renderer.SortingOrder);
+            Add(quad);
         }
     }
 
     private void AddMesh(MeshRenderer renderer)
     {
-        if (renderer.Mesh is not { IsValid: true } mesh || mesh.Triangles.Length == 0 || renderer.Color.A <= 0f)
+        if (renderer.Mesh is not { IsValid: true } mesh || mesh.Triangles.Length == 0 || renderer.Color.A <= 0f || !hasCamera)
         {
             return;
         }
         var t = renderer.Transform;
-        var vertices = new Vector2[mesh.Vertices.Length];
+        var vertices = frame.ReserveVertices(mesh.Vertices.Length, out var start);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (var i = 0; i < vertices.Length; i++)
         {
             var p = t.TransformPoint(mesh.Vertices[i]);
             vertices[i] = new Vector2(p.X, p.Y);
+            min = Vector2.Min(min, vertices[i]);
+            max = Vector2.Max(max, vertices[i]);
         }
-        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : new Vector2[vertices.Length];
-        AddWorld(new MeshDraw
+        if (!view.Overlaps(RectF.FromMinMax(min, max)))
         {
+            frame.ReleaseVertices(start);
+            return;
+        }
+        Add(new DrawCommand
+        {
+            Kind = DrawKind.Mesh,
             Layer = DrawLayer.World,
             Name = renderer.Name,
-            Vertices = vertices,
-            Uv = uv,
+            VertexStart = start,
+            VertexCount = vertices.Length,
+            Uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null,
             Triangles = mesh.Triangles,
             Texture = renderer.Texture is { IsReleased: false } texture ? texture : null,
             Color = renderer.Color,
             SortingOrder = renderer.SortingOrder,
-        }, renderer.SortingOrder);
+        });
     }
 
-    private void AddParticles(ParticleSystem system, DrawLayer layer, Color fade, RectF? clip, Action<QuadDraw> add)
+    private void AddParticles(ParticleSystem system, DrawLayer layer, Color fade, RectF? clip)
     {
         var sprite = system.Sprite ?? SoftDot.Value;
         var scale = system.SimulateInWorldSpace ? 1f : MathF.Abs(system.Transform.WorldScale.X);
@@ -201,23 +241,18 @@ internal sealed class DrawListBuilder
             {
                 continue;
             }
-            var quad = new QuadDraw
-            {
-                Layer = layer,
-                Name = system.Name,
-                Clip = clip,
-                Texture = sprite.Texture,
-                Source = sprite.Region,
-                Position = system.WorldPosition(particle),
-                Size = new Vector2(size * scale),
-                Rotation = particle.Rotation + turn,
-                Color = color,
-                SortingOrder = system.SortingOrder,
-                Additive = system.Additive,
-            };
+            var quad = DrawCommand.Quad(layer, system.Name, clip);
+            quad.Texture = sprite.Texture;
+            quad.Source = sprite.Region;
+            quad.Position = system.WorldPosition(particle);
+            quad.Size = new Vector2(size * scale);
+            quad.Rotation = particle.Rotation + turn;
+            quad.Color = color;
+            quad.SortingOrder = system.SortingOrder;
+            quad.Additive = system.Additive;
             if (Visible(quad))
             {
-                add(quad);
+                Add(quad);
             }
         }
     }
@@ -250,21 +285,19 @@ internal sealed class DrawListBuilder
         {
             return;
         }
-        var quad = Quad(image.Transform, local, DrawLayer.Ui, image.Name, clip) with
-        {
-            Texture = sprite?.Texture,
-            Source = source,
-            Color = color,
-            // A filled picture is cropped, so its slices no longer line up: it is drawn stretched.
-            Border = image.FillMethod == FillMethod.None ? sprite?.Border ?? Vector4.Zero : Vector4.Zero,
-            BorderScale = image.BorderScale * MathF.Abs(image.Transform.WorldScale.Y),
-            Fill = fill,
-            FillAmount = image.FillAmount,
-            FillClockwise = image.FillClockwise,
-        };
+        var quad = Quad(image.Transform, local, DrawLayer.Ui, image.Name, clip);
+        quad.Texture = sprite?.Texture;
+        quad.Source = source;
+        quad.Color = color;
+        // A filled picture is cropped, so its slices no longer line up: it is drawn stretched.
+        quad.Border = image.FillMethod == FillMethod.None ? sprite?.Border ?? Vector4.Zero : Vector4.Zero;
+        quad.BorderScale = image.BorderScale * MathF.Abs(image.Transform.WorldScale.Y);
+        quad.Fill = fill;
+        quad.FillAmount = image.FillAmount;
+        quad.FillClockwise = image.FillClockwise;
         if (Visible(quad))
         {
-            ui.Add(quad);
+            Add(quad);
         }
     }
 
@@ -276,35 +309,31 @@ internal sealed class DrawListBuilder
             return;
         }
         var rect = label.RectTransform.Rect;
-        var runs = label.Layout(rect.Size, UiSystem.Current.FontMetrics);
-        if (fade.A < 1f || label.StateTint != Color.White)
+        var bounds = label.RectTransform.WorldRect;
+        if (clip is { } c && !c.Overlaps(bounds))
         {
-            var tint = label.StateTint * fade;
-            runs = runs.Select(r => r with { Color = r.Color * tint }).ToList();
+            return;
         }
         var t = label.Transform;
         var scale = new Vector2(t.WorldScale.X, t.WorldScale.Y);
         var pivot = new Vector2(t.Position.X, t.Position.Y);
-        var text = new TextDraw
+        Add(new DrawCommand
         {
+            Kind = DrawKind.Text,
             Layer = DrawLayer.Ui,
             Name = label.Name,
             Clip = clip,
-            Text = label.PlainText,
-            Runs = runs,
+            Label = label,
+            Runs = label.Layout(rect.Size, UiSystem.Current.FontMetrics),
+            Color = label.StateTint * fade,
             TopLeft = pivot + new Vector2(rect.X, rect.YMax) * scale,
             Scale = scale,
             Rotation = t.Rotation,
             Pivot = pivot,
             Bold = label.Bold,
             Shadow = label.Shadow,
-            Frame = label.RectTransform.WorldRect,
-        };
-        var bounds = text.Frame;
-        if (clip is null || clip.Value.Overlaps(bounds))
-        {
-            ui.Add(text);
-        }
+            Frame = bounds,
+        });
     }
 
     private void AddFocusFrame(UiSystem system, Canvas canvas)
@@ -315,17 +344,15 @@ internal sealed class DrawListBuilder
         }
         var bounds = selected.RectTransform.WorldRect;
         const float margin = 8f;
-        ui.Add(new QuadDraw
-        {
-            Layer = DrawLayer.Ui,
-            Name = "FocusFrame",
-            Texture = RoundedPanels.Outline(20f, 5f).Texture,
-            Source = RoundedPanels.Outline(20f, 5f).Region,
-            Border = RoundedPanels.Outline(20f, 5f).Border,
-            Position = bounds.Center,
-            Size = bounds.Size + new Vector2(margin * 2f),
-            Color = FocusColor,
-        });
+        var outline = RoundedPanels.Outline(20f, 5f);
+        var quad = DrawCommand.Quad(DrawLayer.Ui, "FocusFrame", null);
+        quad.Texture = outline.Texture;
+        quad.Source = outline.Region;
+        quad.Border = outline.Border;
+        quad.Position = bounds.Center;
+        quad.Size = bounds.Size + new Vector2(margin * 2f);
+        quad.Color = FocusColor;
+        frame.Add(quad);
     }
 
     private void AddCaret(UiSystem system, Canvas canvas)
@@ -341,14 +368,11 @@ internal sealed class DrawListBuilder
         var top = runs.Count > 0 ? offset.Y : (rect.Height - size * TextLayout.LineSpacing) / 2f;
         var local = new Vector2(rect.X + offset.X + 3f, rect.YMax - top - size * TextLayout.LineSpacing / 2f);
         var p = label.Transform.TransformPoint(new Vector3(local, 0f));
-        ui.Add(new QuadDraw
-        {
-            Layer = DrawLayer.Ui,
-            Name = "Caret",
-            Position = new Vector2(p.X, p.Y),
-            Size = new Vector2(3f, size) * MathF.Abs(label.Transform.WorldScale.Y),
-            Color = label.Color,
-        });
+        var caret = DrawCommand.Quad(DrawLayer.Ui, "Caret", null);
+        caret.Position = new Vector2(p.X, p.Y);
+        caret.Size = new Vector2(3f, size) * MathF.Abs(label.Transform.WorldScale.Y);
+        caret.Color = label.Color;
+        frame.Add(caret);
 
         static Vector2 Horizontal(Label label, Vector2 size) => new(((int)label.Alignment % 3) switch
         {
@@ -359,21 +383,17 @@ internal sealed class DrawListBuilder
     }
 
     /// <summary>A quad covering <paramref name="local"/> (in the transform's space), placed through the transform.</summary>
-    private static QuadDraw Quad(Transform t, RectF local, DrawLayer layer, string name, RectF? clip)
+    private static DrawCommand Quad(Transform t, RectF local, DrawLayer layer, string name, RectF? clip)
     {
         var center = t.TransformPoint(new Vector3(local.Center, 0f));
         var scale = t.WorldScale;
-        return new QuadDraw
-        {
-            Layer = layer,
-            Name = name,
-            Clip = clip,
-            Position = new Vector2(center.X, center.Y),
-            Size = new Vector2(local.Width * MathF.Abs(scale.X), local.Height * MathF.Abs(scale.Y)),
-            Rotation = t.Rotation,
-            FlipX = scale.X < 0f,
-            FlipY = scale.Y < 0f,
-        };
+        var quad = DrawCommand.Quad(layer, name, clip);
+        quad.Position = new Vector2(center.X, center.Y);
+        quad.Size = new Vector2(local.Width * MathF.Abs(scale.X), local.Height * MathF.Abs(scale.Y));
+        quad.Rotation = t.Rotation;
+        quad.FlipX = scale.X < 0f;
+        quad.FlipY = scale.Y < 0f;
+        return quad;
     }
 
     /// <summary>Keeps the part of the image a horizontal or vertical fill shows (source is y down, local y up).</summary>
@@ -402,7 +422,7 @@ internal sealed class DrawListBuilder
     }
 
     /// <summary>False when the quad lies wholly outside its clip or, in the world, outside the camera's view.</summary>
-    private bool Visible(QuadDraw quad)
+    private bool Visible(in DrawCommand quad)
     {
         var (sin, cos) = MathF.SinCos(quad.Rotation * MathF.PI / 180f);
         var half = new Vector2(

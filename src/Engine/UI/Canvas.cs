@@ -34,6 +34,10 @@ public sealed class Canvas : Component
 
     protected internal override void OnCreate() => Layout();
 
+    protected internal override void OnEnable() => UiSystem.Current.CanvasEnabled(this, true);
+
+    protected internal override void OnDisable() => UiSystem.Current.CanvasEnabled(this, false);
+
     protected internal override void OnUpdate() => UiSystem.Current.ProcessFrame();
 
     /// <summary>Fits the root rectangle to the window; the UI pass calls it every frame.</summary>

@@ -21,7 +21,7 @@ public static class RoundedPanels
     {
         var r = Math.Clamp((int)MathF.Round(radius), 1, 256);
         var t = Math.Clamp((int)MathF.Round(thickness), 1, r);
-        return Cache.GetOrAdd(-(r * 1000 + t), _ => CreateOutline(r, t));
+        return Cache.GetOrAdd(-(r * 1000 + t), static (_, size) => CreateOutline(size.r, size.t), (r, t));
     }
 
     private static Sprite Create(int radius)

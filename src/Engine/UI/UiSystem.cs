@@ -17,6 +17,8 @@ public sealed class UiSystem
     private readonly Dictionary<int, PointerState> pointers = new();
     private readonly List<(RectTransform Rect, RectF? Clip)> targets = new();
     private readonly List<(Selectable Selectable, int Canvas)> selectables = new();
+    private readonly List<Canvas> enabledCanvases = new();
+    private readonly List<Canvas> roots = new();
     private int processedFrame = -1;
     private readonly FocusNavigation navigation = new();
     private float backspaceTimer;
@@ -63,32 +65,32 @@ public sealed class UiSystem
         FocusVisible = true;
     }
 
-    /// <summary>Root canvases in drawing order (sort order, then scene order).</summary>
-    public List<Canvas> Canvases()
+    /// <summary>
+    /// Root canvases in drawing order (sort order, then scene order): the enabled canvases of active objects that
+    /// have no enabled canvas above them. The list is reused: read it before the next call.
+    /// </summary>
+    public ListView<Canvas> Canvases()
     {
-        var found = new List<Canvas>();
-        foreach (var root in EngineContext.Current.Graph.Roots)
+        roots.Clear();
+        foreach (var canvas in enabledCanvases)
         {
-            Collect(root.Transform, found);
-        }
-        return found.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-
-        static void Collect(Transform t, List<Canvas> found)
-        {
-            if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.IsDestroying)
+            if (IsRootCanvas(canvas))
             {
-                return;
-            }
-            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true } canvas)
-            {
-                found.Add(canvas);
-                return;
-            }
-            foreach (var child in t.Children)
-            {
-                Collect(child, found);
+                roots.Add(canvas);
             }
         }
+        // Insertion sort: a handful of canvases, stable, and nothing allocated.
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var canvas = roots[i];
+            var j = i - 1;
+            for (; j >= 0 && DrawsBefore(canvas, roots[j]); j--)
+            {
+                roots[j + 1] = roots[j];
+            }
+            roots[j + 1] = canvas;
+        }
+        return new ListView<Canvas>(roots);
     }
 
     /// <summary>The topmost element under a canvas point that catches the pointer, or null.</summary>
@@ -103,6 +105,71 @@ public sealed class UiSystem
             }
         }
         return null;
+    }
+
+    internal void CanvasEnabled(Canvas canvas, bool enabled)
+    {
+        enabledCanvases.Remove(canvas);
+        if (enabled)
+        {
+            enabledCanvases.Add(canvas);
+        }
+    }
+
+    private static bool IsRootCanvas(Canvas canvas)
+    {
+        var o = canvas.SceneObject;
+        if (!o.ActiveInHierarchy || o.IsDestroying || o.GetComponent<Canvas>() != canvas)
+        {
+            return false;
+        }
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool DrawsBefore(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : ComesFirstInScene(a.Transform, b.Transform);
+
+    /// <summary>True when <paramref name="a"/> comes before <paramref name="b"/> walking the scene depth first.</summary>
+    private static bool ComesFirstInScene(Transform a, Transform b)
+    {
+        int depthA = Depth(a), depthB = Depth(b);
+        var aIsDeeper = depthA > depthB;
+        for (; depthA > depthB; depthA--)
+        {
+            a = a.Parent!;
+        }
+        for (; depthB > depthA; depthB--)
+        {
+            b = b.Parent!;
+        }
+        if (a == b)
+        {
+            // One holds the other; the holder comes first.
+            return !aIsDeeper;
+        }
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        return a.SiblingIndex < b.SiblingIndex;
+
+        static int Depth(Transform t)
+        {
+            var depth = 0;
+            for (; t.Parent is not null; t = t.Parent)
+            {
+                depth++;
+            }
+            return depth;
+        }
     }
 
     internal void BeginEditing(InputField field)
