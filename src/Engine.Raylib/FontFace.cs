@@ -47,7 +47,7 @@ internal sealed class FontFace
     public ref readonly Glyph For(Rune rune) => ref Glyphs[indexOf.TryGetValue(rune.Value, out var i) ? i : fallback];
 
     /// <summary>Width of one line at <paramref name="size"/> pixels, measured as the window library measures it.</summary>
-    public float Width(string text, float size, float spacing)
+    public float Width(ReadOnlySpan<char> text, float size, float spacing)
     {
         if (text.Length == 0)
         {

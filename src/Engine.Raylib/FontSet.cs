@@ -55,11 +55,13 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public float Width(string text, float size) => Measure(text, size, isBold: false);
 
+    public float Width(ReadOnlySpan<char> text, float size) => Measure(text, size, isBold: false);
+
     public float Baseline(float size) => size * 0.8f;
 
     public static float Spacing(float size) => size / 48f;
 
-    private float Measure(string text, float size, bool isBold) =>
+    private float Measure(ReadOnlySpan<char> text, float size, bool isBold) =>
         text.Length == 0 || size <= 0f ? 0f : Pick(size, isBold).Width(text, size, Spacing(size));
 
     public void Dispose()
@@ -92,6 +94,8 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         public IFontMetrics Bold => this;
 
         public float Width(string text, float size) => fonts.Measure(text, size, isBold: true);
+
+        public float Width(ReadOnlySpan<char> text, float size) => fonts.Measure(text, size, isBold: true);
 
         public float Baseline(float size) => fonts.Baseline(size);
     }

@@ -24,6 +24,9 @@ internal sealed class SceneGraph
     public SceneGraph(EngineContext context) => this.context = context;
 
     public ListView<SceneObject> Roots => new(roots);
+
+    /// <summary>The live list itself: one object per host for as long as it lives.</summary>
+    public IReadOnlyList<SceneObject> RootList => roots;
     public ListView<Component> Components => new(components);
 
     public void AddRoot(SceneObject o) => roots.Add(o);

@@ -33,5 +33,5 @@ public static class Scenes
         EngineContext.Current.Graph.FindComponents<T>(includeInactive);
 
     /// <summary>The root objects of the scene graph, the survivors of scene loads included.</summary>
-    public static ListView<SceneObject> Roots => EngineContext.Current.Graph.Roots;
+    public static IReadOnlyList<SceneObject> Roots => EngineContext.Current.Graph.RootList;
 }

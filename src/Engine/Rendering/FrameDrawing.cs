@@ -123,7 +123,8 @@ internal sealed class FrameDrawing
     private static TextDraw TextRecord(in DrawCommand c)
     {
         var tint = c.Color;
-        var runs = tint == Color.White ? c.Runs! : c.Runs!.Select(r => r with { Color = r.Color * tint }).ToList();
+        // A copy: the label refills its own list when its text changes.
+        var runs = c.Runs!.Select(r => tint == Color.White ? r : r with { Color = r.Color * tint }).ToList();
         return new TextDraw
         {
             Layer = c.Layer,

@@ -5,7 +5,9 @@ public sealed class ApproximateFontMetrics : IFontMetrics
 {
     public static readonly ApproximateFontMetrics Instance = new();
 
-    public float Width(string text, float size)
+    public float Width(string text, float size) => Width(text.AsSpan(), size);
+
+    public float Width(ReadOnlySpan<char> text, float size)
     {
         var width = 0f;
         foreach (var c in text)

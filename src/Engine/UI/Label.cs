@@ -9,13 +9,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
+    private readonly List<TextRun> runs = new();
+    private readonly List<TextRun> shrunk = new();
+    private readonly List<PlacedRun> laidOut = new();
     private string content = "";
     private float fontSize = 36f;
     private bool richText = true;
-    private IReadOnlyList<TextRun>? runs;
+    private bool runsValid;
+    private int runsVersion;
     private Color parsedColor;
-    private (IReadOnlyList<TextRun> Runs, Vector2 Size, TextAlignment Alignment, bool Wrap, bool Shrink, IFontMetrics Metrics)? laidOutFor;
-    private IReadOnlyList<PlacedRun> laidOut = [];
+    private (int Runs, Vector2 Size, TextAlignment Alignment, bool Wrap, bool Shrink, IFontMetrics Metrics)? laidOutFor;
 
     public Label() => RaycastTarget = false;
 
@@ -28,7 +31,7 @@ public sealed class Label : Graphic
             if (content != value)
             {
                 content = value ?? "";
-                runs = null;
+                runsValid = false;
             }
         }
     }
@@ -41,7 +44,7 @@ public sealed class Label : Graphic
             if (fontSize != value && value >= 0f && float.IsFinite(value))
             {
                 fontSize = value;
-                runs = null;
+                runsValid = false;
             }
         }
     }
@@ -52,7 +55,7 @@ public sealed class Label : Graphic
         set
         {
             richText = value;
-            runs = null;
+            runsValid = false;
         }
     }
 
@@ -71,15 +74,28 @@ public sealed class Label : Graphic
     /// <summary>A soft dark shadow under the letters for reading over busy backgrounds.</summary>
     public bool Shadow { get; set; }
 
-    /// <summary>The runs to draw: the parsed markup in this text's size and colour.</summary>
+    /// <summary>
+    /// The runs to draw: the parsed markup in this text's size and colour. The list is the label's own and is
+    /// refilled when the text changes, so a text that changes every frame costs no new lists.
+    /// </summary>
     public IReadOnlyList<TextRun> Runs
     {
         get
         {
-            if (runs is null || parsedColor != Color)
+            if (!runsValid || parsedColor != Color)
             {
                 parsedColor = Color;
-                runs = richText ? UI.RichText.Parse(content, fontSize, Color) : [new TextRun(content, fontSize, Color)];
+                runs.Clear();
+                if (richText)
+                {
+                    UI.RichText.Parse(runs, content, fontSize, Color);
+                }
+                else
+                {
+                    runs.Add(new TextRun(content, fontSize, Color));
+                }
+                runsValid = true;
+                runsVersion++;
             }
             return runs;
         }
@@ -89,18 +105,18 @@ public sealed class Label : Graphic
     public IReadOnlyList<PlacedRun> Layout(Vector2 size, IFontMetrics metrics)
     {
         metrics = Bold ? metrics.Bold : metrics;
-        var key = (Runs, size, Alignment, WordWrap, ShrinkToFit, metrics);
-        if (laidOutFor is not { } last || !ReferenceEquals(last.Runs, key.Runs) || last.Size != size || last.Alignment != Alignment
+        _ = Runs;
+        var key = (runsVersion, size, Alignment, WordWrap, ShrinkToFit, metrics);
+        if (laidOutFor is not { } last || last.Runs != runsVersion || last.Size != size || last.Alignment != Alignment
             || last.Wrap != WordWrap || last.Shrink != ShrinkToFit || !ReferenceEquals(last.Metrics, metrics))
         {
-            var runs = ShrinkToFit ? Shrunk(key.Runs, size, metrics) : key.Runs;
-            laidOut = TextLayout.Layout(runs, size, Alignment, WordWrap && !ShrinkToFit, metrics);
+            TextLayout.Layout(laidOut, ShrinkToFit ? Shrunk(size, metrics) : runs, size, Alignment, WordWrap && !ShrinkToFit, metrics);
             laidOutFor = key;
         }
         return laidOut;
     }
 
-    private static IReadOnlyList<TextRun> Shrunk(IReadOnlyList<TextRun> runs, Vector2 box, IFontMetrics metrics)
+    private IReadOnlyList<TextRun> Shrunk(Vector2 box, IFontMetrics metrics)
     {
         var needed = TextLayout.Measure(runs, metrics);
         var factor = MathF.Min(needed.X > box.X && needed.X > 0f ? box.X / needed.X : 1f, needed.Y > box.Y && needed.Y > 0f ? box.Y / needed.Y : 1f);
@@ -109,11 +125,16 @@ public sealed class Label : Graphic
             return runs;
         }
         factor = MathF.Max(factor, MinimumShrink);
-        return runs.Select(r => r with { Size = r.Size * factor }).ToList();
+        shrunk.Clear();
+        foreach (var run in runs)
+        {
+            shrunk.Add(run with { Size = run.Size * factor });
+        }
+        return shrunk;
     }
 
     /// <summary>What a reader sees.</summary>
-    public string PlainText => string.Concat(Runs.Select(r => r.Text));
+    public string PlainText => Runs.Count == 1 ? runs[0].Text : string.Concat(runs.Select(r => r.Text));
 
     /// <summary>The size the text needs without wrapping, in canvas units.</summary>
     public Vector2 PreferredSize => TextLayout.Measure(Runs, Bold ? UiSystem.Current.FontMetrics.Bold : UiSystem.Current.FontMetrics);

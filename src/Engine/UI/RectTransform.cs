@@ -99,10 +99,10 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var c = GetWorldCorners();
-            var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-            var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-            return RectF.FromMinMax(min, max);
+            var r = Rect;
+            Vector2 a = ToWorld(new Vector2(r.X, r.Y)), b = ToWorld(new Vector2(r.X, r.YMax));
+            Vector2 c = ToWorld(new Vector2(r.XMax, r.YMax)), d = ToWorld(new Vector2(r.XMax, r.Y));
+            return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
     }
 

@@ -14,6 +14,21 @@ public static class RichText
     public static IReadOnlyList<TextRun> Parse(string markup, float baseSize, Color baseColor)
     {
         var runs = new List<TextRun>();
+        Parse(runs, markup, baseSize, baseColor);
+        return runs;
+    }
+
+    /// <summary>The same, added to <paramref name="runs"/>; a text without markup becomes one run of its own string.</summary>
+    public static void Parse(List<TextRun> runs, string markup, float baseSize, Color baseColor)
+    {
+        if (!markup.Contains('<'))
+        {
+            if (markup.Length > 0)
+            {
+                runs.Add(new TextRun(markup, baseSize, baseColor));
+            }
+            return;
+        }
         var sizes = new Stack<float>();
         var colors = new Stack<Color>();
         var current = new StringBuilder();
@@ -31,7 +46,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
 
         bool Apply(Tag tag)
         {

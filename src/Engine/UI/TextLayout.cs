@@ -1,136 +1,258 @@
 using System.Numerics;
-using System.Text;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Breaks runs into lines (at '\n', and at spaces when wrapping to a width) and places them in a box by alignment.
 /// Runs of different sizes on one line share a baseline. A word wider than the box keeps a line of its own.
+/// Words are measured where they lie in their run's text, and a placed run that is a whole run reuses its string,
+/// so laying out a text that changes every frame (a clock) allocates next to nothing.
 /// </summary>
 public static class TextLayout
 {
     public const float LineSpacing = 1.15f;
 
+    [ThreadStatic]
+    private static Lines? scratch;
+
     /// <summary>Places <paramref name="runs"/> in a box of <paramref name="size"/>; wraps when <paramref name="wrap"/> is set.</summary>
     public static IReadOnlyList<PlacedRun> Layout(IReadOnlyList<TextRun> runs, Vector2 size, TextAlignment alignment, bool wrap, IFontMetrics metrics)
     {
-        var lines = BreakLines(runs, wrap ? size.X : float.PositiveInfinity, metrics);
-        var heights = lines.Select(l => LineHeight(l, metrics)).ToList();
-        var total = heights.Sum(h => h.Height);
+        var placed = new List<PlacedRun>();
+        Layout(placed, runs, size, alignment, wrap, metrics);
+        return placed;
+    }
+
+    /// <summary>The same, into <paramref name="placed"/> (cleared first).</summary>
+    public static void Layout(List<PlacedRun> placed, IReadOnlyList<TextRun> runs, Vector2 size, TextAlignment alignment, bool wrap, IFontMetrics metrics)
+    {
+        placed.Clear();
+        var lines = Break(runs, wrap ? size.X : float.PositiveInfinity, metrics);
+        var total = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            total += lines.Height(i, metrics).Height;
+        }
         var top = Vertical(alignment) switch
         {
             0 => 0f,
             1 => (size.Y - total) / 2f,
             _ => size.Y - total,
         };
-        var placed = new List<PlacedRun>();
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            var width = line.Sum(r => r.Width);
+            var (height, baseline) = lines.Height(i, metrics);
+            var width = lines.Width(i);
             var x = Horizontal(alignment) switch
             {
                 0 => 0f,
                 1 => (size.X - width) / 2f,
                 _ => size.X - width,
             };
-            foreach (var run in line)
+            foreach (ref readonly var piece in lines.Pieces(i))
             {
-                var y = top + heights[i].Baseline - metrics.Baseline(run.Size);
-                placed.Add(new PlacedRun(run.Text, run.Size, run.Color, new Vector2(x, y), run.Width));
-                x += run.Width;
+                var y = top + baseline - metrics.Baseline(piece.Size);
+                placed.Add(new PlacedRun(Lines.Text(piece, runs), piece.Size, piece.Color, new Vector2(x, y), piece.Width));
+                x += piece.Width;
             }
-            top += heights[i].Height;
+            top += height;
         }
-        return placed;
     }
 
     /// <summary>The width and height the runs need on unwrapped lines.</summary>
     public static Vector2 Measure(IReadOnlyList<TextRun> runs, IFontMetrics metrics)
     {
-        var lines = BreakLines(runs, float.PositiveInfinity, metrics);
-        return new Vector2(lines.Count == 0 ? 0f : lines.Max(l => l.Sum(r => r.Width)), lines.Sum(l => LineHeight(l, metrics).Height));
+        var lines = Break(runs, float.PositiveInfinity, metrics);
+        var size = Vector2.Zero;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            size = new Vector2(MathF.Max(size.X, lines.Width(i)), size.Y + lines.Height(i, metrics).Height);
+        }
+        return size;
     }
 
-    private static List<List<PlacedRun>> BreakLines(IReadOnlyList<TextRun> runs, float maxWidth, IFontMetrics metrics)
+    private static Lines Break(IReadOnlyList<TextRun> runs, float maxWidth, IFontMetrics metrics)
     {
-        var lines = new List<List<PlacedRun>> { new() };
-        var lineWidth = 0f;
-        foreach (var run in runs)
+        var lines = scratch ??= new Lines();
+        lines.Clear();
+        if (runs.Count == 0)
         {
-            var parts = run.Text.Split('\n');
-            for (var p = 0; p < parts.Length; p++)
+            return lines;
+        }
+        lines.NewLine();
+        var lineWidth = 0f;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var text = run.Text.AsSpan();
+            var start = 0;
+            while (true)
             {
-                if (p > 0)
+                var end = text[start..].IndexOf('\n') is var n and >= 0 ? start + n : text.Length;
+                // Words with their trailing spaces, so spaces stay with the word they follow.
+                var word = start;
+                while (word < end)
                 {
-                    lines.Add(new List<PlacedRun>());
-                    lineWidth = 0f;
-                }
-                foreach (var word in Words(parts[p]))
-                {
-                    var width = metrics.Width(word, run.Size);
-                    var visible = metrics.Width(word.TrimEnd(' '), run.Size);
+                    var next = word;
+                    while (next < end && text[next] != ' ')
+                    {
+                        next++;
+                    }
+                    while (next < end && text[next] == ' ')
+                    {
+                        next++;
+                    }
+                    var width = metrics.Width(text[word..next], run.Size);
+                    var visible = metrics.Width(text[word..next].TrimEnd(' '), run.Size);
                     if (lineWidth > 0f && lineWidth + visible > maxWidth)
                     {
-                        TrimLineEnd(lines[^1], metrics);
-                        lines.Add(new List<PlacedRun>());
+                        lines.TrimEnd(runs, metrics);
+                        lines.NewLine();
                         lineWidth = 0f;
                     }
-                    Append(lines[^1], run, word, width);
+                    lines.Append(runs, r, word, next - word, width);
                     lineWidth += width;
+                    word = next;
                 }
+                if (end >= text.Length)
+                {
+                    break;
+                }
+                lines.NewLine();
+                lineWidth = 0f;
+                start = end + 1;
             }
         }
-        // A line of nothing still takes the height of the size it would have been written in.
-        foreach (var line in lines.Where(l => l.Count == 0))
-        {
-            var size = runs.Count > 0 ? runs[0].Size : 0f;
-            line.Add(new PlacedRun("", size, runs.Count > 0 ? runs[0].Color : default, Vector2.Zero, 0f));
-        }
-        return runs.Count == 0 ? new List<List<PlacedRun>>() : lines;
+        lines.FillEmpty(runs[0]);
+        return lines;
     }
-
-    /// <summary>Words with their trailing spaces, so spaces stay with the word they follow.</summary>
-    private static IEnumerable<string> Words(string text)
-    {
-        var word = new StringBuilder();
-        foreach (var c in text)
-        {
-            if (c != ' ' && word.Length > 0 && word[^1] == ' ')
-            {
-                yield return word.ToString();
-                word.Clear();
-            }
-            word.Append(c);
-        }
-        if (word.Length > 0)
-        {
-            yield return word.ToString();
-        }
-    }
-
-    private static void Append(List<PlacedRun> line, TextRun run, string text, float width)
-    {
-        if (line.Count > 0 && line[^1].Size == run.Size && line[^1].Color == run.Color)
-        {
-            var last = line[^1];
-            line[^1] = last with { Text = last.Text + text, Width = last.Width + width };
-            return;
-        }
-        line.Add(new PlacedRun(text, run.Size, run.Color, Vector2.Zero, width));
-    }
-
-    private static void TrimLineEnd(List<PlacedRun> line, IFontMetrics metrics)
-    {
-        var last = line[^1];
-        var trimmed = last.Text.TrimEnd(' ');
-        line[^1] = last with { Text = trimmed, Width = metrics.Width(trimmed, last.Size) };
-    }
-
-    private static (float Height, float Baseline) LineHeight(List<PlacedRun> line, IFontMetrics metrics) =>
-        (line.Max(r => r.Size) * LineSpacing, line.Max(r => metrics.Baseline(r.Size)) + line.Max(r => r.Size) * (LineSpacing - 1f) / 2f);
 
     private static int Horizontal(TextAlignment alignment) => (int)alignment % 3;
 
     private static int Vertical(TextAlignment alignment) => (int)alignment / 3;
+
+    /// <summary>A stretch of one or more runs' text on a line: where it lies and how it is drawn.</summary>
+    private struct Piece
+    {
+        public int Run;
+        public int Start;
+        public int Length;
+        public float Size;
+        public Rendering.Color Color;
+        public float Width;
+
+        /// <summary>Set when the piece joined text from more than one run; then <see cref="Run"/> is unused.</summary>
+        public string? Joined;
+    }
+
+    /// <summary>The lines being built: their pieces in one list, each line a range of it. Reused from layout to layout.</summary>
+    private sealed class Lines
+    {
+        private readonly List<Piece> pieces = new();
+        private readonly List<int> starts = new();
+
+        public int Count => starts.Count;
+
+        public void Clear()
+        {
+            pieces.Clear();
+            starts.Clear();
+        }
+
+        public void NewLine() => starts.Add(pieces.Count);
+
+        public ReadOnlySpan<Piece> Pieces(int line)
+        {
+            var start = starts[line];
+            var end = line + 1 < starts.Count ? starts[line + 1] : pieces.Count;
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces)[start..end];
+        }
+
+        public float Width(int line)
+        {
+            var width = 0f;
+            foreach (ref readonly var piece in Pieces(line))
+            {
+                width += piece.Width;
+            }
+            return width;
+        }
+
+        public (float Height, float Baseline) Height(int line, IFontMetrics metrics)
+        {
+            float size = 0f, baseline = 0f;
+            foreach (ref readonly var piece in Pieces(line))
+            {
+                size = MathF.Max(size, piece.Size);
+                baseline = MathF.Max(baseline, metrics.Baseline(piece.Size));
+            }
+            return (size * LineSpacing, baseline + size * (LineSpacing - 1f) / 2f);
+        }
+
+        /// <summary>Adds a word to the current line, joining the last piece when it is drawn alike.</summary>
+        public void Append(IReadOnlyList<TextRun> runs, int run, int start, int length, float width)
+        {
+            var text = runs[run];
+            if (pieces.Count > starts[^1] && pieces[^1] is var last && last.Size == text.Size && last.Color == text.Color)
+            {
+                if (last.Joined is null && last.Run == run && last.Start + last.Length == start)
+                {
+                    last.Length += length;
+                }
+                else
+                {
+                    last.Joined = Text(last, runs) + text.Text.Substring(start, length);
+                }
+                last.Width += width;
+                pieces[^1] = last;
+                return;
+            }
+            pieces.Add(new Piece { Run = run, Start = start, Length = length, Size = text.Size, Color = text.Color, Width = width });
+        }
+
+        /// <summary>Drops the spaces a wrapped line ends with.</summary>
+        public void TrimEnd(IReadOnlyList<TextRun> runs, IFontMetrics metrics)
+        {
+            var last = pieces[^1];
+            var text = last.Joined is { } joined ? joined.AsSpan() : runs[last.Run].Text.AsSpan(last.Start, last.Length);
+            var trimmed = text.TrimEnd(' ');
+            if (last.Joined is not null)
+            {
+                last.Joined = trimmed.ToString();
+            }
+            else
+            {
+                last.Length = trimmed.Length;
+            }
+            last.Width = metrics.Width(trimmed, last.Size);
+            pieces[^1] = last;
+        }
+
+        /// <summary>A line of nothing still takes the height of the size it would have been written in.</summary>
+        public void FillEmpty(TextRun first)
+        {
+            for (var line = starts.Count - 1; line >= 0; line--)
+            {
+                var end = line + 1 < starts.Count ? starts[line + 1] : pieces.Count;
+                if (end == starts[line])
+                {
+                    pieces.Insert(end, new Piece { Joined = "", Size = first.Size, Color = first.Color });
+                    for (var later = line + 1; later < starts.Count; later++)
+                    {
+                        starts[later]++;
+                    }
+                }
+            }
+        }
+
+        public static string Text(in Piece piece, IReadOnlyList<TextRun> runs)
+        {
+            if (piece.Joined is { } joined)
+            {
+                return joined;
+            }
+            var text = runs[piece.Run].Text;
+            return piece.Start == 0 && piece.Length == text.Length ? text : text.Substring(piece.Start, piece.Length);
+        }
+    }
 }
