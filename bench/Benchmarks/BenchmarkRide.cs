@@ -20,7 +20,7 @@ public static class BenchmarkRide
     public static int Record(string trackName, string path)
     {
         using var host = new HeadlessHost(new HostOptions { WriteLogFile = false });
-        Engine.Resources.AddAssembly(typeof(StageLocalDatabase).Assembly);
+        Engine.Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
         if (StageLocalDatabase.Get().GetStageByName(trackName) is not { } stage)
         {
             Console.Error.WriteLine($"There is no track '{trackName}'.");
