@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Raylib;
@@ -220,26 +221,17 @@ internal static class Coverage
     /// </summary>
     private static (bool Visible, bool Opaque, uint? Colour) Row(PixelImage image, int fromX, int toX, int y)
     {
-        var pixels = image.Pixels;
-        var row = Math.Clamp(y, 0, image.Height - 1) * image.Width;
+        var row = MemoryMarshal.Cast<byte, uint>(image.Pixels.AsSpan()).Slice(Math.Clamp(y, 0, image.Height - 1) * image.Width, image.Width);
+        var texels = row[Math.Max(0, fromX)..Math.Min(image.Width, toX)];
+        var first = texels[0];
         bool visible = false, opaque = true, uniform = true;
-        uint first = 0;
-        var start = Math.Max(0, fromX);
-        for (var x = start; x < Math.Min(image.Width, toX); x++)
+        foreach (var texel in texels)
         {
-            var i = (row + x) * 4;
-            var texel = BitConverter.ToUInt32(pixels, i);
-            var a = pixels[i + 3];
+            var a = texel >> 24;
             visible |= a > 0;
             opaque &= a == 255;
-            if (x == start)
-            {
-                first = texel;
-            }
-            else
-            {
-                uniform &= Premultiply(texel) == Premultiply(first);
-            }
+            // Equal texels need no premultiplying; clear ones of any colour are alike once premultiplied.
+            uniform &= texel == first || Premultiply(texel) == Premultiply(first);
         }
         return (visible, opaque, uniform ? Premultiply(first) : null);
     }

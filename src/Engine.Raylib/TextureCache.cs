@@ -8,8 +8,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The graphics card's copies of the engine's textures, uploaded on first use and again when a texture's version
 /// moves. Pixels go up with premultiplied alpha so filtering never bleeds dark fringes around soft edges. Textures
-/// are filtered from their full size alone until one is drawn well below it; only then are its smaller levels made,
-/// so pictures drawn at or above their size cost one sample a pixel and no start-up work. Each texture also keeps
+/// are filtered from their full size alone until one is drawn well below it; only then is it uploaded again with
+/// its smaller levels, so pictures drawn at or above their size cost one sample a pixel and no start-up work. Each texture also keeps
 /// the <see cref="Coverage"/> of the regions drawn from it.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -37,10 +37,8 @@ internal sealed class TextureCache : IDisposable
         {
             return;
         }
-        var handle = entry.Handle;
-        RL.GenTextureMipmaps(ref handle);
-        RL.SetTextureFilter(handle, Raylib_cs.TextureFilter.Trilinear);
-        entry.Handle = handle;
+        RL.UnloadTexture(entry.Handle);
+        entry.Handle = Upload(texture, withMipmaps: true);
         entry.Mipmapped = true;
     }
 
@@ -99,26 +97,45 @@ internal sealed class TextureCache : IDisposable
             }
             RL.UnloadTexture(entry.Handle);
         }
-        entry = new Entry(Upload(texture), texture.Version);
+        entry = new Entry(Upload(texture, withMipmaps: false), texture.Version);
         uploaded[texture] = entry;
         return entry;
     }
 
-    private static unsafe Texture2D Upload(Engine.Rendering.Texture texture)
+    /// <summary>
+    /// Uploads the texture premultiplied; with mipmaps, each smaller level is the box average of the one above it,
+    /// made here rather than by the driver (a software one compiles a shader for it, which stalls the first frame).
+    /// </summary>
+    private static unsafe Texture2D Upload(Engine.Rendering.Texture texture, bool withMipmaps)
     {
-        // The premultiplied copy lives outside the managed heap only until the driver has taken it.
-        var source = texture.Image.Pixels;
-        var data = (byte*)NativeMemory.Alloc((nuint)source.Length);
+        var (width, height) = (texture.Width, texture.Height);
+        var levels = withMipmaps ? 1 + (int)Math.Log2(Math.Max(width, height)) : 1;
+        long size = 0;
+        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            size += (long)w * h * 4;
+        }
+        // The pixels live outside the managed heap only until the driver has taken them.
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
         Texture2D handle;
         try
         {
-            Premultiply(source, new Span<byte>(data, source.Length));
+            Premultiply(texture.Image.Pixels, new Span<byte>(data, width * height * 4));
+            var above = data;
+            for (int level = 1, w = width, h = height; level < levels; level++)
+            {
+                var (nw, nh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                var below = above + w * h * 4;
+                Halve(new ReadOnlySpan<byte>(above, w * h * 4), w, h, new Span<byte>(below, nw * nh * 4), nw, nh);
+                above = below;
+                (w, h) = (nw, nh);
+            }
             var image = new Image
             {
                 Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             handle = RL.LoadTextureFromImage(image);
@@ -127,9 +144,29 @@ internal sealed class TextureCache : IDisposable
         {
             NativeMemory.Free(data);
         }
-        RL.SetTextureFilter(handle, texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureFilter(handle, withMipmaps ? Raylib_cs.TextureFilter.Trilinear
+            : texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
         return handle;
+    }
+
+    /// <summary>One mipmap level from the one above: each texel the average of the (up to) four it covers.</summary>
+    private static void Halve(ReadOnlySpan<byte> above, int width, int height, Span<byte> below, int belowWidth, int belowHeight)
+    {
+        for (var y = 0; y < belowHeight; y++)
+        {
+            int y0 = Math.Min(y * 2, height - 1), y1 = Math.Min(y * 2 + 1, height - 1);
+            for (var x = 0; x < belowWidth; x++)
+            {
+                int x0 = Math.Min(x * 2, width - 1), x1 = Math.Min(x * 2 + 1, width - 1);
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = above[(y0 * width + x0) * 4 + c] + above[(y0 * width + x1) * 4 + c]
+                        + above[(y1 * width + x0) * 4 + c] + above[(y1 * width + x1) * 4 + c];
+                    below[(y * belowWidth + x) * 4 + c] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
     }
 
     internal static byte[] Premultiplied(byte[] rgba)

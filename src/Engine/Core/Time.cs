@@ -12,7 +12,7 @@ public static class Time
     /// <summary>Scaled seconds since the host started.</summary>
     public static float TimeSinceStart => (float)Clock.GameTime;
 
-    /// <summary>Unscaled seconds since the host started; on the headless host, the sum of the stepped deltas.</summary>
+    /// <summary>Unscaled seconds since the process started (the window host); on the headless host, the sum of the stepped deltas.</summary>
     public static float RealTimeSinceStart => (float)Clock.RealTime;
 
     public static int FrameCount => Clock.FrameCount;

@@ -13,6 +13,7 @@ public abstract class HostBase : IDisposable
     public const double SaveRetrySeconds = 5.0;
 
     private readonly Stopwatch realClock = Stopwatch.StartNew();
+    private readonly double processAge = ProcessAge();
     private readonly List<object> attached = [];
     private double lastSaveRetry;
     private bool disposed;
@@ -53,7 +54,13 @@ public abstract class HostBase : IDisposable
         Context.Resources.AddAssembly(game.GetType().Assembly);
         game.Configure(this);
         Scenes.Load(Options.StartScene ?? game.FirstScene);
-        ApplyFrameBoundary();
+        // A start-up scene that opens the next one while it is built never gets a frame: the first frame drawn is
+        // the scene the player is meant to see.
+        do
+        {
+            ApplyFrameBoundary();
+        }
+        while (Context.Scenes.HasRequest);
     }
 
     /// <summary>Runs one frame that took <paramref name="deltaTime"/> unscaled seconds.</summary>
@@ -199,8 +206,11 @@ public abstract class HostBase : IDisposable
     {
     }
 
-    /// <summary>Unscaled seconds since start; the window host uses a real clock, the headless host the sum of its steps.</summary>
-    protected virtual double ReadRealTime(float deltaTime) => realClock.Elapsed.TotalSeconds;
+    /// <summary>
+    /// Unscaled seconds since start: the window host's real clock counts from the start of the process (so start-up
+    /// is measured as the player waits for it), the headless host sums its steps.
+    /// </summary>
+    protected virtual double ReadRealTime(float deltaTime) => processAge + realClock.Elapsed.TotalSeconds;
 
     protected virtual void Dispose(bool disposing)
     {
@@ -214,6 +224,19 @@ public abstract class HostBase : IDisposable
             (attached[i] as IDisposable)?.Dispose();
         }
         attached.Clear();
+    }
+
+    private static double ProcessAge()
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return Math.Max(0.0, (DateTime.Now - process.StartTime).TotalSeconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0.0;
+        }
     }
 
     /// <summary>Applies what waits for the frame boundary: destruction, then a requested scene swap.</summary>

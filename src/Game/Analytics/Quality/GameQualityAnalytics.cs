@@ -29,7 +29,8 @@ public sealed class GameQualityAnalytics : AutoCreateManager<GameQualityAnalytic
         Analytics.Initialize();
         instance._initialized = true;
         instance._stopWatches = [];
-        StartTimer(StartupEventName);
+        // The host's real clock starts with the process, so start-up counts from the moment the player launched.
+        instance._stopWatches.TryAdd(StartupEventName, 0.0);
     }
 
     public static void StartTimer(string timerId)

@@ -10,7 +10,7 @@ namespace Torqel2;
 
 /// <summary>
 /// The first scene's component: hands the player's id to the modules, starts them, schedules the reminders and
-/// opens the main menu.
+/// opens the main menu, all as the scene is built, so the first frame drawn is the menu's.
 /// </summary>
 public sealed class Startup : Component
 {
@@ -28,7 +28,7 @@ public sealed class Startup : Component
     public IapServiceBox iapServiceBox = null!;
     public PlayerDataBox playerDataBox = null!;
 
-    protected override void OnStart()
+    protected override void OnCreate()
     {
         Log.Info("[DEBUG] Startup Start");
         var player = playerDataBox.Data;

@@ -107,12 +107,10 @@ public class SagaController : Component
         }
     }
 
+    /// <summary>After the first frame's layout (routines resume after the updates), before that frame is drawn.</summary>
     private IEnumerator PlaceWhenLaidOut()
     {
-        for (var i = 0; i < 4; i++)
-        {
-            yield return null;
-        }
+        yield return null;
         PlaceAvatar(activeStepIndex);
         ScrollToSpot(activeStepIndex, snap: true);
         ButtonAt(activeStepIndex)?.Select();
