@@ -43,13 +43,13 @@ internal sealed class FramePainter : IDisposable
         opaquePass = true;
         for (var i = count - 1; i >= 0; i--)
         {
-            Draw(frame, commands[i], DepthOf(i, count));
+            Draw(frame, commands[i], DepthOf(i, count), 1f / (count + 1f));
         }
         emit.BeginBlendedPass();
         opaquePass = false;
         for (var i = 0; i < count; i++)
         {
-            Draw(frame, commands[i], DepthOf(i, count));
+            Draw(frame, commands[i], DepthOf(i, count), 1f / (count + 1f));
         }
         emit.End();
     }
@@ -59,7 +59,7 @@ internal sealed class FramePainter : IDisposable
     /// <summary>Between the cleared background (1) and the near plane (0), later commands nearer.</summary>
     private static float DepthOf(int index, int count) => 1f - (index + 1f) / (count + 1f);
 
-    private void Draw(FrameDrawing frame, in DrawCommand command, float depth)
+    private void Draw(FrameDrawing frame, in DrawCommand command, float depth, float step)
     {
         emit.Depth = depth;
         emit.SetScissor(command.Clip is { } clip ? map.Scissor(clip) : null);
@@ -69,7 +69,7 @@ internal sealed class FramePainter : IDisposable
                 DrawQuad(command);
                 break;
             case DrawKind.Mesh:
-                DrawMesh(frame, command);
+                DrawMesh(frame, command, depth, step);
                 break;
             case DrawKind.Text when !opaquePass:
                 DrawText(command);
@@ -270,24 +270,29 @@ internal sealed class FramePainter : IDisposable
         }
     }
 
-    private void DrawMesh(FrameDrawing frame, in DrawCommand mesh)
+    /// <summary>
+    /// A mesh, triangle by triangle in the pass each belongs to: a triangle is opaque when the tint is and every
+    /// texel its coordinates reach is, so one mesh over several parts of a texture is drawn partly opaque. Within
+    /// the command's depth each later triangle lies a little nearer, so triangles split between the passes still
+    /// cover each other in their order.
+    /// </summary>
+    private void DrawMesh(FrameDrawing frame, in DrawCommand mesh, float depth, float step)
     {
         var tint = Premultiplied(mesh.Color);
         uint texture = 0;
-        var opaque = tint.A == 255;
+        Texture2D handle = default;
         if (mesh.Texture is not null)
         {
-            var handle = textures.Get(mesh.Texture);
+            handle = textures.Get(mesh.Texture);
             texture = handle.Id;
-            opaque &= IsWhollyOpaque(textures.Coverage(mesh.Texture, 0, 0, handle.Width, handle.Height));
         }
-        if (opaque != opaquePass)
-        {
-            return;
-        }
-        if (!opaque)
+        if (!opaquePass)
         {
             emit.SetBlend(BlendMode.AlphaPremultiply);
+        }
+        else if (tint.A != 255)
+        {
+            return;
         }
         var vertices = frame.VerticesOf(mesh);
         if (screenVertices.Length < vertices.Length)
@@ -300,12 +305,18 @@ internal sealed class FramePainter : IDisposable
         }
         var triangles = mesh.Triangles!;
         var uv = mesh.Uv;
+        var count = triangles.Length / 3;
         var emitted = 0;
         emit.BeginTriangles(texture, tint, TrianglesPerBatch * 3);
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        for (var t = 0; t < count; t++)
         {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            int a = triangles[t * 3], b = triangles[t * 3 + 1], c = triangles[t * 3 + 2];
             if (OffScreen(screenVertices[a], screenVertices[b], screenVertices[c]))
+            {
+                continue;
+            }
+            var opaque = tint.A == 255 && (mesh.Texture is null || SamplesOnlyOpaque(mesh.Texture, handle, uv, a, b, c));
+            if (opaque != opaquePass)
             {
                 continue;
             }
@@ -314,6 +325,7 @@ internal sealed class FramePainter : IDisposable
                 emit.EndTriangles();
                 emit.BeginTriangles(texture, tint, TrianglesPerBatch * 3);
             }
+            emit.Depth = depth - step * t / (count + 1f);
             Vertex(a);
             Vertex(b);
             Vertex(c);
@@ -325,6 +337,21 @@ internal sealed class FramePainter : IDisposable
             var coordinate = uv is null ? Vector2.Zero : new Vector2(uv[index].X, 1f - uv[index].Y);
             emit.Vertex(coordinate, screenVertices[index]);
         }
+    }
+
+    /// <summary>True when every texel a triangle's coordinates reach, and the one beyond that filtering reads, is opaque.</summary>
+    private bool SamplesOnlyOpaque(Engine.Rendering.Texture texture, Texture2D handle, Vector2[]? uv, int a, int b, int c)
+    {
+        if (uv is null)
+        {
+            return textures.IsOpaque(texture, 0, 0, 1, 1);
+        }
+        var min = Vector2.Min(Vector2.Min(uv[a], uv[b]), uv[c]);
+        var max = Vector2.Max(Vector2.Max(uv[a], uv[b]), uv[c]);
+        // Texture rows run down from the top, the mesh's v runs up.
+        return textures.IsOpaque(texture,
+            (int)MathF.Floor(min.X * handle.Width) - 1, (int)MathF.Floor((1f - max.Y) * handle.Height) - 1,
+            (int)MathF.Ceiling(max.X * handle.Width) + 1, (int)MathF.Ceiling((1f - min.Y) * handle.Height) + 1);
     }
 
     private bool OffScreen(Vector2 a, Vector2 b, Vector2 c)
@@ -413,9 +440,6 @@ internal sealed class FramePainter : IDisposable
 
     private static bool IsWhole(RectF r) =>
         r.X == MathF.Floor(r.X) && r.Y == MathF.Floor(r.Y) && r.Width == MathF.Floor(r.Width) && r.Height == MathF.Floor(r.Height) && r.Width >= 1f && r.Height >= 1f;
-
-    private static bool IsWhollyOpaque(CoverPiece[]? pieces) =>
-        pieces is [{ Opaque: true, X0: 0f, Y0: 0f, X1: 1f, Y1: 1f }];
 
     /// <summary>A premultiplied texel times a premultiplied tint, as the shader multiplies them.</summary>
     private static RlColor Tinted(Shade shade, RlColor tint) => new(

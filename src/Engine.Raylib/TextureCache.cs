@@ -60,6 +60,40 @@ internal sealed class TextureCache : IDisposable
         return pieces;
     }
 
+    /// <summary>True when every texel from (x0, y0) up to (x1, y1) is opaque; edges clamp, as sampling does.</summary>
+    public bool IsOpaque(Engine.Rendering.Texture texture, int x0, int y0, int x1, int y1)
+    {
+        var entry = EntryFor(texture);
+        var (width, height) = (texture.Width, texture.Height);
+        var clear = entry.ClearTexels ??= CountClearTexels(texture.Image);
+        (x0, x1) = (Math.Clamp(x0, 0, width - 1), Math.Clamp(x1, 1, width));
+        (y0, y1) = (Math.Clamp(y0, 0, height - 1), Math.Clamp(y1, 1, height));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+        var stride = width + 1;
+        return clear[y1 * stride + x1] - clear[y0 * stride + x1] - clear[y1 * stride + x0] + clear[y0 * stride + x0] == 0;
+    }
+
+    /// <summary>A summed-area table of the texels that are not opaque: any rectangle's count in four reads.</summary>
+    private static int[] CountClearTexels(PixelImage image)
+    {
+        var stride = image.Width + 1;
+        var table = new int[stride * (image.Height + 1)];
+        var pixels = image.Pixels;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = 0;
+            for (var x = 0; x < image.Width; x++)
+            {
+                row += pixels[(y * image.Width + x) * 4 + 3] == 255 ? 0 : 1;
+                table[(y + 1) * stride + x + 1] = table[y * stride + x + 1] + row;
+            }
+        }
+        return table;
+    }
+
     /// <summary>Frees the copies of textures the game has released.</summary>
     public void Sweep()
     {
@@ -150,23 +184,35 @@ internal sealed class TextureCache : IDisposable
         return handle;
     }
 
-    /// <summary>One mipmap level from the one above: each texel the average of the (up to) four it covers.</summary>
+    /// <summary>
+    /// One mipmap level from the one above, each texel filtered at its own centre's place there: the average of
+    /// two by two for even sizes, and for odd ones a blend that keeps the level aligned with the one above.
+    /// </summary>
     private static void Halve(ReadOnlySpan<byte> above, int width, int height, Span<byte> below, int belowWidth, int belowHeight)
     {
         for (var y = 0; y < belowHeight; y++)
         {
-            int y0 = Math.Min(y * 2, height - 1), y1 = Math.Min(y * 2 + 1, height - 1);
+            var (y0, y1, ty) = Tap(y, height, belowHeight);
             for (var x = 0; x < belowWidth; x++)
             {
-                int x0 = Math.Min(x * 2, width - 1), x1 = Math.Min(x * 2 + 1, width - 1);
+                var (x0, x1, tx) = Tap(x, width, belowWidth);
                 for (var c = 0; c < 4; c++)
                 {
-                    var sum = above[(y0 * width + x0) * 4 + c] + above[(y0 * width + x1) * 4 + c]
-                        + above[(y1 * width + x0) * 4 + c] + above[(y1 * width + x1) * 4 + c];
-                    below[(y * belowWidth + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    float top = Lerp(above[(y0 * width + x0) * 4 + c], above[(y0 * width + x1) * 4 + c], tx);
+                    float bottom = Lerp(above[(y1 * width + x0) * 4 + c], above[(y1 * width + x1) * 4 + c], tx);
+                    below[(y * belowWidth + x) * 4 + c] = (byte)(Lerp(top, bottom, ty) + 0.5f);
                 }
             }
         }
+
+        static (int A, int B, float T) Tap(int index, int size, int smaller)
+        {
+            var at = Math.Clamp((index + 0.5f) * size / smaller - 0.5f, 0f, size - 1f);
+            var a = (int)at;
+            return (a, Math.Min(a + 1, size - 1), at - a);
+        }
+
+        static float Lerp(float a, float b, float t) => a + (b - a) * t;
     }
 
     internal static byte[] Premultiplied(byte[] rgba)
@@ -194,5 +240,6 @@ internal sealed class TextureCache : IDisposable
         public int Version { get; } = version;
         public bool Mipmapped { get; set; }
         public Dictionary<(int X, int Y, int Width, int Height), CoverPiece[]> Regions { get; } = new();
+        public int[]? ClearTexels { get; set; }
     }
 }
