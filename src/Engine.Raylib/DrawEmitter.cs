@@ -25,17 +25,23 @@ internal sealed class DrawEmitter : IDisposable
     private BlendMode? blend;
     private (int X, int Y, int Width, int Height)? scissor;
     private float z;
+    private bool lowerHalf = true;
 
-    /// <summary>Window depth of what is emitted next: 0 is nearest, 1 the cleared background.</summary>
+    /// <summary>
+    /// Depth of what is emitted next, from 0 (nearest) to 1 (farthest), put in the half of the window's depth range
+    /// the frame uses: the lower half nearer-is-smaller, or the upper half nearer-is-larger.
+    /// </summary>
     public float Depth
     {
-        set => z = -value;
+        set => z = -(lowerHalf ? value * 0.5f : 1f - value * 0.5f);
     }
 
     /// <summary>Opaque pieces: no blending, and each writes its depth so whatever lies behind is not shaded.</summary>
-    public void BeginOpaquePass()
+    public void BeginOpaquePass(bool inLowerHalf)
     {
         Rlgl.DrawRenderBatchActive();
+        lowerHalf = inLowerHalf;
+        GlCalls.DepthPassesWhenNearer(smallerIsNearer: inLowerHalf);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -56,6 +62,7 @@ internal sealed class DrawEmitter : IDisposable
         SetScissor(null);
         UseFlat(false);
         Rlgl.DrawRenderBatchActive();
+        GlCalls.DepthPassesWhenNearer(smallerIsNearer: true);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         if (blend is not null)

@@ -27,6 +27,8 @@ internal sealed class FramePainter : IDisposable
     private Vector2[] screenVertices = new Vector2[256];
     private ScreenMapper map;
     private bool opaquePass;
+    private bool lastCovered;
+    private bool lowerHalf = true;
 
     public FramePainter(TextureCache textures, FontSet fonts)
     {
@@ -34,12 +36,23 @@ internal sealed class FramePainter : IDisposable
         this.fonts = fonts;
     }
 
+    /// <summary>
+    /// Clears what the frame needs cleared and draws it. A frame whose back covers the window paints every pixel,
+    /// colour and depth, itself; two such frames running alternate halves of the depth range, each testing the
+    /// other way, so what the last one left always lies behind and depth needs no clear either.
+    /// </summary>
     public void Paint(FrameDrawing frame)
     {
         map = ScreenMapper.Of(frame);
+        var covers = CoversWindow(frame);
+        var flip = covers && lastCovered && GlCalls.CanFlipDepth;
+        lowerHalf = !flip || !lowerHalf;
+        lastCovered = covers;
+        var background = frame.Background;
+        GlCalls.Clear(new RlColor(background.RByte, background.GByte, background.BByte, background.AByte), keepColour: covers, keepDepth: flip);
         var commands = frame.Commands;
         var count = commands.Length;
-        emit.BeginOpaquePass();
+        emit.BeginOpaquePass(lowerHalf);
         opaquePass = true;
         for (var i = count - 1; i >= 0; i--)
         {
@@ -52,6 +65,36 @@ internal sealed class FramePainter : IDisposable
             Draw(frame, commands[i], DepthOf(i, count), 1f / (count + 1f));
         }
         emit.End();
+    }
+
+    /// <summary>
+    /// True when the frame's backmost command is a picture or shape that is opaque all over and covers the window
+    /// (a sky): then every pixel is painted and the window need not be cleared to a colour first.
+    /// </summary>
+    private bool CoversWindow(FrameDrawing frame)
+    {
+        if (frame.Count == 0 || frame.Commands[0] is not { Kind: DrawKind.Quad, Clip: null, Additive: false, Fill: FillMethod.None } back
+            || back.Border != Vector4.Zero || Premultiplied(back.Color).A != 255)
+        {
+            return false;
+        }
+        var screenMap = ScreenMapper.Of(frame);
+        var center = screenMap.ToScreen(back.Layer, back.Position);
+        var half = back.Size * screenMap.Scale(back.Layer) / 2f;
+        var rotation = MathF.Abs(screenMap.ScreenRotation(back.Layer, back.Rotation) % 180f);
+        var screen = screenMap.ScreenSize;
+        if ((rotation > 1e-3f && rotation < 180f - 1e-3f) || center.X - half.X > 0f || center.Y - half.Y > 0f
+            || center.X + half.X < screen.X || center.Y + half.Y < screen.Y)
+        {
+            return false;
+        }
+        if (back.Texture is null)
+        {
+            return true;
+        }
+        var source = back.Source;
+        return IsWhole(source) && textures.Coverage(back.Texture, (int)source.X, (int)source.Y, (int)source.Width, (int)source.Height)
+            is [{ Opaque: true, X0: 0f, Y0: 0f, X1: 1f, Y1: 1f }];
     }
 
     public void Dispose() => emit.Dispose();

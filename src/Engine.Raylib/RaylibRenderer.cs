@@ -6,9 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws each frame: builds the frame's draw commands into buffers kept from frame to frame, clears to the camera's
-/// colour and hands the commands to the <see cref="FramePainter"/>; writes the screen log and saves the screenshot
-/// a run asks for.
+/// Draws each frame: builds the frame's draw commands into buffers kept from frame to frame and hands them to the
+/// <see cref="FramePainter"/>; writes the screen log and saves the screenshot a run asks for.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -36,8 +35,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         builder.Build(frame);
         var t1 = Sw.Elapsed.TotalMilliseconds; TBuild += t1 - t0;
         RL.BeginDrawing();
-        var background = frame.Background;
-        RL.ClearBackground(new Raylib_cs.Color(background.RByte, background.GByte, background.BByte, background.AByte));
         painter.Paint(frame);
         if (ScreenLog is not null)
         {
