@@ -76,7 +76,6 @@ public sealed class RaylibHost : HostBase
         }
         finally
         {
-            Console.WriteLine($"frames {NFrames} frame {TFrame/NFrames:F3} ms build {RaylibRenderer.TBuild/NFrames:F3} draw {RaylibRenderer.TDraw/NFrames:F3} swap {RaylibRenderer.TSwap/NFrames:F3}");
             Quit();
             reader.Dispose();
             audio?.Dispose();
@@ -88,7 +87,6 @@ public sealed class RaylibHost : HostBase
 
     protected override void PollInput(InputState input) => reader.Read(input, RL.GetScreenHeight(), Time.UnscaledDeltaTime);
 
-    public static double TFrame; public static int NFrames;
     private void Loop()
     {
         while (!ShouldQuit)
@@ -106,9 +104,7 @@ public sealed class RaylibHost : HostBase
             // In the background the game keeps running, but at a gentle pace.
             var target = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0;
             RL.SetTargetFPS(Context.IsPaused ? Math.Clamp(target, 1, BackgroundFrameRate) : target);
-            var f0 = System.Diagnostics.Stopwatch.GetTimestamp();
             RunFrame(NextDelta());
-            if (Time.FrameCount > 30) { TFrame += System.Diagnostics.Stopwatch.GetElapsedTime(f0).TotalMilliseconds; NFrames++; } else { RaylibRenderer.TBuild = RaylibRenderer.TDraw = RaylibRenderer.TSwap = 0; }
             audio?.Sync(Context.IsPaused);
             FollowCursor();
             if (window.FrameLimit > 0 && Time.FrameCount >= window.FrameLimit)

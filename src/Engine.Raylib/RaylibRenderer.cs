@@ -27,13 +27,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public int ScreenshotFrame { get; set; }
 
-    public static double TBuild, TDraw, TSwap;
-    private static readonly System.Diagnostics.Stopwatch Sw = System.Diagnostics.Stopwatch.StartNew();
     public void RenderFrame()
     {
-        var t0 = Sw.Elapsed.TotalMilliseconds;
         builder.Build(frame);
-        var t1 = Sw.Elapsed.TotalMilliseconds; TBuild += t1 - t0;
         RL.BeginDrawing();
         painter.Paint(frame);
         if (ScreenLog is not null)
@@ -45,10 +41,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             SaveScreenshot(ScreenshotPath);
             screenshotTaken = true;
         }
-        Rlgl.DrawRenderBatchActive();
-        var t2 = Sw.Elapsed.TotalMilliseconds; TDraw += t2 - t1;
         RL.EndDrawing();
-        TSwap += Sw.Elapsed.TotalMilliseconds - t2;
         textures.Sweep();
     }
 

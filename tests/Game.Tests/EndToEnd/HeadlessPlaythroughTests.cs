@@ -27,14 +27,17 @@ public sealed class HeadlessPlaythroughTests : IDisposable
     [Fact]
     public void FromStartUpThroughAWonStageAndTheChestAfterItBackToTheMap()
     {
-        using (var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
+        // An earlier session won the first two stages with one star each, so the chest after them waits on the map.
+        using (var earlier = new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
         {
-            host.Start(new GameEntry());
-            // An earlier session won the first two stages with one star each, so the chest after them waits on the map.
+            earlier.Start(new GameEntry());
             var progress = SharedAssets.Get<PlayerProgressBox>();
             foreach (var won in new[] { "desert-1", "desert-2" }) progress.Data.SetStars(won, 1);
             progress.UpdateData(progress.Data);
-
+        }
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = dataFolder }))
+        {
+            host.Start(new GameEntry());
             Assert.True(host.StepUntil(() => Scenes.ActiveSceneName == MainMenuScene.Name, 60));
             var player = SharedAssets.Get<PlayerDataBox>().Data;
             Assert.Equal(player.UserId, Preferences.GetString("Korv.Core.PlayerProfile.PlayerId"));

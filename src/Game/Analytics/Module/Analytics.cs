@@ -36,6 +36,7 @@ public sealed class Analytics : AutoCreateManager<Analytics>
         instance.analyticsInternal.Initialize(AnalyticsData.Key, App.IsDevelopmentBuild);
         if (App.IsDevelopmentBuild)
             Log.Debug($"[Analytics] initialised with {instance.analyticsInternal.Loggers.Count} logger(s)");
+        instance.Begin();
     }
 
     public static void SendEvent(string eventId, IReadOnlyDictionary<string, string>? parameters, bool oneTime = false) =>
@@ -88,7 +89,8 @@ public sealed class Analytics : AutoCreateManager<Analytics>
     /// <summary>When the application last went to the background; now when that was never recorded.</summary>
     public static DateTime LastSession => LastSessionText.TryRead(Preferences.GetString(LastSessionTimeKey), out var time) ? time : AppDateTime.UtcNow;
 
-    protected override void OnStart()
+    /// <summary>Once analytics is set up, before anything the first screen sends: the player's header and the update report.</summary>
+    private void Begin()
     {
         if (PlayerProfile.PlayerId.Length > 0)
             SetHeaderModifier(PlayerIdHeader, PlayerProfile.PlayerId);

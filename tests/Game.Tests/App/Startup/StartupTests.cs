@@ -45,8 +45,9 @@ public sealed class StartupTests : IDisposable
         PlayerProfile.PlayerIdChanged += announced.Add;
         host.Start(new GameEntry());
         if (!Scenes.IsRegistered(Torqel2.Startup.NextScene)) Scenes.Register(Torqel2.Startup.NextScene, () => { });
-        Assert.Equal(StartupScene.Name, Scenes.ActiveSceneName);
-        host.StepUntil(() => Scenes.ActiveSceneName == Torqel2.Startup.NextScene, maxFrames: 30);
+        // The start-up scene opens the menu as it is built, so the first frame is already the menu's.
+        Assert.Equal(Torqel2.Startup.NextScene, Scenes.ActiveSceneName);
+        host.Step();
         Assert.NotNull(SoundManager.Instance);
         return (PlayerProfile.PlayerId, Scenes.ActiveSceneName, string.Join("\n", host.LogEntries.Select(e => e.Message)));
     }

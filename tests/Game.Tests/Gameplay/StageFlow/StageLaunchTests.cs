@@ -11,7 +11,7 @@ public class StageLaunchTests
     [Theory]
     [InlineData(new[] { "--stage", "desert-2" }, GameplayScene.Name, "desert-2")]
     [InlineData(new[] { "--size", "1280x720", "--stage=desert-1" }, GameplayScene.Name, "desert-1")]
-    [InlineData(new[] { "--stage", "no-such-group" }, StartupScene.Name, "")]
+    [InlineData(new[] { "--stage", "no-such-group" }, Torqel2.Startup.NextScene, "")]
     [InlineData(new[] { "--track", "desert-1-1" }, FreePlayScene.Name, "")]
     public void TheGameOpensTheSceneItsCommandLineAsksFor(string[] args, string scene, string group)
     {
