@@ -139,9 +139,13 @@ internal sealed class DrawEmitter : IDisposable
     {
         UseFlat(texture == 0);
         Rlgl.CheckRenderBatchLimit(vertices);
-        // Begin before SetTexture: starting a batch of another mode resets its texture to the default one.
+        // A change of texture opens a new draw call that keeps an earlier mode (quads after a batch is drawn), and a
+        // change of mode forgets the texture: set the texture, the mode, then the texture again, so this draw call
+        // has this mode and this texture whatever came before.
+        var id = texture == 0 ? whiteTexture : texture;
+        Rlgl.SetTexture(id);
         Rlgl.Begin(mode);
-        Rlgl.SetTexture(texture == 0 ? whiteTexture : texture);
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
     }
 
