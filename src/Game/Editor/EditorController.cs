@@ -53,6 +53,9 @@ public sealed class EditorController : Component
     private int layerSeenFrame = -10;
     /// <summary>Where the pointer was last frame; none before the first, so a pointer that never moves never moves the cursor.</summary>
     private Vector2? lastMouse;
+    /// <summary>The ghost's path, made once for each test ride.</summary>
+    private IReadOnlyList<Vector2> ghostPath = [];
+    private TestRideRecord? ghostPathOf;
 
     private enum Gesture { None, MoveItem, Pan, DrawBoard, DrawWind }
 
@@ -166,6 +169,15 @@ public sealed class EditorController : Component
     /// <summary>Enter or Space: what a click does, at the cursor.</summary>
     public void ActAtCursor() => Press(Cursor, Cursor, fromKeys: true);
 
+    /// <summary>Tab: the next item, with the cursor on it and the view following.</summary>
+    public void SelectNext(int step)
+    {
+        Editor.SelectNext(step);
+        if (Editor.AnchorOf(Editor.Selection) is not { } anchor) return;
+        Cursor = anchor;
+        viewport.KeepInView(anchor);
+    }
+
     public void Undo()
     {
         if (Editor.Undo()) screen.Say("Undone");
@@ -227,6 +239,11 @@ public sealed class EditorController : Component
             return;
         }
         EndGestures();
+        if (fromCursor && TrackDiagnosis.StartIsInsideABoard(draft with { Start = Cursor }, TestBike))
+        {
+            screen.Say("The cursor is inside a board: put it just above the ground to ride from there.");
+            return;
+        }
         Stage.Stage stage = draft.ToStage(fromCursor ? null : ProposalFor(draft));
         if (fromCursor) stage.startingPosition = Cursor;
         stageView.Hide();
@@ -572,11 +589,14 @@ public sealed class EditorController : Component
 
     private EditorOverlay.Scene Scene()
     {
-        var ghostPath = ghost.Record is { } record && Session.ShowGhost
-            ? record.Poses.Where((_, i) => i % 3 == 0).Select(p => p.Chassis.Position).ToList()
-            : [];
-        var stuck = Report is { } report && ReferenceEquals(report.Draft, Editor.Draft) ? report.StuckTrail : [];
-        return new EditorOverlay.Scene(Editor.Draft, Editor.Selection, hover, Cursor, true, chain, corner, Editor.Snap, ghostPath, stuck);
+        if (!ReferenceEquals(ghost.Record, ghostPathOf))
+        {
+            ghostPathOf = ghost.Record;
+            ghostPath = ghost.Record is { } record ? record.Poses.Where((_, i) => i % 3 == 0).Select(p => p.Chassis.Position).ToList() : [];
+        }
+        IReadOnlyList<Vector2> stuck = Report is { } report && ReferenceEquals(report.Draft, Editor.Draft) ? report.StuckTrail : Array.Empty<Vector2>();
+        return new EditorOverlay.Scene(Editor.Draft, Editor.Selection, hover, Cursor, true, chain, corner, Editor.Snap,
+            Session.ShowGhost ? ghostPath : Array.Empty<Vector2>(), stuck);
     }
 
     private static void Set(Label label, string text)

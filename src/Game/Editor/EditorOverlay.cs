@@ -47,8 +47,14 @@ public sealed class EditorOverlay : Component
     public sealed record Scene(TrackDraft Draft, Selection Selection, Selection Hover, Vector2 Cursor, bool ShowCursor, Vector2? Chain,
         Vector2? Corner, bool Snap, IReadOnlyList<Vector2> GhostPath, IReadOnlyList<Vector2> StuckPath);
 
+    private (Scene Scene, Vector2 Centre, float Size, int Width, int Height, bool Visible)? drawn;
+
+    /// <summary>Draws the scene; one that is drawn already, seen the same way, is left as it is.</summary>
     public void Draw(Scene s, EditorViewport view, bool visible)
     {
+        var now = (s, view.Centre, view.Size, Screen.Width, Screen.Height, visible);
+        if (drawn == now) return;
+        drawn = now;
         var all = new[] { grid, gridMajor, windFill, windEdge, lines, hover, selected, cursor, ghost, stuck };
         foreach (OverlayMesh layer in all) layer.Clear();
         if (visible) Fill(s, view);
