@@ -567,7 +567,7 @@ public sealed class EditorController : Component
 
     private void Refresh()
     {
-        var (title, details) = EditorTexts.Selection(Editor.Draft, Editor.Selection);
+        var (title, details) = EditorTexts.Selection(Editor.Draft, Editor.Selection, stageView.DrawnAsGround);
         Set(screen.selectionTitle, title);
         Set(screen.selectionDetails, details);
         var (headline, checkDetails, bikeLines) = EditorTexts.Check(Report, Editor.Draft);

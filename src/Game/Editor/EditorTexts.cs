@@ -18,16 +18,17 @@ public static class EditorTexts
     public static string Number(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>The selection's name (first line) and its figures.</summary>
-    public static (string Title, string Details) Selection(TrackDraft draft, Selection selection)
+    /// <param name="drawnAsGround">Whether a board is drawn as ground, where its thickness does not show.</param>
+    public static (string Title, string Details) Selection(TrackDraft draft, Selection selection, Func<DraftBoard, bool> drawnAsGround)
     {
         switch (selection.Kind)
         {
             case ItemKind.Board:
                 DraftBoard board = draft.Boards[selection.Index];
                 string part = selection.Part switch { ItemPart.First => "  ·  first end", ItemPart.Second => "  ·  second end", _ => "" };
-                string thickness = board.Thickness > 0f ? Number(board.Thickness) : "standard";
+                string thickness = drawnAsGround(board) ? "drawn as ground" : "plank " + (board.Thickness > 0f ? Number(board.Thickness) + " thick" : "of standard thickness");
                 return ($"Board {selection.Index + 1} of {draft.Boards.Length}{part}",
-                    $"{Point(board.A)} to {Point(board.B)}\nlength {Number(board.Length)}  ·  thickness {thickness}");
+                    $"{Point(board.A)} to {Point(board.B)}\nlength {Number(board.Length)}  ·  {thickness}");
             case ItemKind.Coin:
                 return ($"Coin {selection.Index + 1} of {draft.Coins.Length}", $"at {Point(draft.Coins[selection.Index])}");
             case ItemKind.Wind:

@@ -19,6 +19,14 @@ public sealed class TrackStageView : Component
     private SpawnedStage? spawned;
     private TrackDraft? shown;
     private float sinceSpawn;
+    private readonly HashSet<(Vector2, Vector2)> asGround = [];
+
+    /// <summary>The board is drawn as ground (earth, rock), not as a plank, so a thickness of its own does not show.</summary>
+    public bool DrawnAsGround(DraftBoard board)
+    {
+        DraftBoard line = BoardOrder.Orient(board);
+        return asGround.Contains((line.A, line.B));
+    }
 
     /// <summary>Shows <paramref name="draft"/>; with <paramref name="soon"/> a new draft may wait a moment.</summary>
     public void Show(TrackDraft draft, bool soon = false)
@@ -35,6 +43,11 @@ public sealed class TrackStageView : Component
         spawned = spawner.Spawn(stage, world.BoardTemplate, world.WindTemplate, world.CoinTemplate);
         spawned.currentBoardThickness = -1f;
         UpdateThickness();
+        asGround.Clear();
+        foreach (BoardSceneObject view in spawned.boardsSceneObjects)
+        {
+            if (view.board is { } board && view.boardSprite is { SceneObject.ActiveSelf: false }) asGround.Add((board.v1, board.v2));
+        }
         world.StartMarker.Transform.Position = new Vector3(draft.Start, 0f);
         world.StartMarker.SetActive(true);
         world.FinishFlag.SetActive(draft.Finish is not null);

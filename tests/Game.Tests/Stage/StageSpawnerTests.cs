@@ -106,6 +106,18 @@ public class StageSpawnerTests : StageHostTest
     }
 
     [Fact]
+    public void A_board_with_a_thickness_of_its_own_keeps_it_at_any_zoom()
+    {
+        Track stage = Sample();
+        stage.boards![0].thickness = 0.9f;
+        SpawnedStage playable = new StageSpawner().Spawn(stage, BoardTemplate, WindTemplate, CoinTemplate);
+        Assert.Equal(0.9f, playable.boardsSceneObjects[0].boardSprite!.LocalScale.Y);
+        playable.UpdateBoardThickness(8f);
+        Assert.Equal(0.9f, playable.boardsSceneObjects[0].boardSprite!.LocalScale.Y);
+        Assert.Equal(0.3f, playable.boardsSceneObjects[1].boardSprite!.LocalScale.Y, 6);
+    }
+
+    [Fact]
     public void Coins_play_their_sound_when_taken_and_hide_and_show()
     {
         CoinTriggerView coin = new StageSpawner().Spawn(Sample(), BoardTemplate, WindTemplate, CoinTemplate).coinTriggerViews[0];
