@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Data;
+using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Tools;
 
@@ -20,7 +21,8 @@ public sealed class BackgroundCheck : IDisposable
     private readonly BikeDesc[] bikes;
     private readonly int threads;
     private readonly Lock gate = new();
-    private readonly LinkedList<CheckReport> kept = new();
+    /// <summary>Finished reports of recent drafts, each with the key of how its draft rides.</summary>
+    private readonly LinkedList<(string Key, CheckReport Report)> kept = new();
     private CancellationTokenSource? running;
     private CheckReport? report;
 
@@ -57,22 +59,24 @@ public sealed class BackgroundCheck : IDisposable
         lock (gate)
         {
             if (report is not null && ReferenceEquals(report.Draft, draft)) return;
+            // A draft that rides as one already checked (it differs only in how thick its planks are drawn) has its report.
+            string key = RideKey(draft);
             Cancel();
-            if (kept.FirstOrDefault(r => ReferenceEquals(r.Draft, draft)) is { } known)
+            if (kept.FirstOrDefault(k => k.Key == key).Report is { } known)
             {
-                report = known;
+                report = ReferenceEquals(known.Draft, draft) ? known : known with { Draft = draft };
                 return;
             }
             var problems = TrackDiagnosis.Problems(draft, bikes[0]);
             report = new CheckReport(draft, problems, [], bikes.Length, []) { FreePlayBike = bikes[0].bikeType };
             if (problems.Count > 0)
             {
-                Keep(report);
+                Keep(key, report);
                 return;
             }
             var cancel = new CancellationTokenSource();
             running = cancel;
-            var job = new Job(draft, draft.ToStage(), new CheckResult?[bikes.Length], cancel.Token);
+            var job = new Job(draft, key, draft.ToStage(), new CheckResult?[bikes.Length], cancel.Token);
             for (int i = 0; i < threads; i++)
             {
                 new Thread(() => Work(job)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Track check" }.Start();
@@ -96,6 +100,10 @@ public sealed class BackgroundCheck : IDisposable
     {
         lock (gate) Cancel();
     }
+
+    /// <summary>What the ride depends on: the track without the drawn thickness of its boards.</summary>
+    private static string RideKey(TrackDraft draft) =>
+        TrackJSON.ToJSON((draft with { Boards = [.. draft.Boards.Select(b => b with { Thickness = 0f })] }).ToJson(null));
 
     private void Cancel()
     {
@@ -139,7 +147,7 @@ public sealed class BackgroundCheck : IDisposable
         {
             if (job.Cancel.IsCancellationRequested) return;
             report = ReportOf(job, trail);
-            Keep(report);
+            Keep(job.Key, report);
             running = null;
         }
     }
@@ -154,9 +162,9 @@ public sealed class BackgroundCheck : IDisposable
         return new CheckReport(job.Draft, [], found, bikes.Length, trail) { FreePlayBike = bikes[0].bikeType };
     }
 
-    private void Keep(CheckReport done)
+    private void Keep(string key, CheckReport done)
     {
-        kept.AddFirst(done);
+        kept.AddFirst((key, done));
         if (kept.Count > KeptReports) kept.RemoveLast();
     }
 
@@ -174,9 +182,10 @@ public sealed class BackgroundCheck : IDisposable
         return points;
     }
 
-    private sealed class Job(TrackDraft draft, Stage.Stage stage, CheckResult?[] results, CancellationToken cancel)
+    private sealed class Job(TrackDraft draft, string key, Stage.Stage stage, CheckResult?[] results, CancellationToken cancel)
     {
         public readonly TrackDraft Draft = draft;
+        public readonly string Key = key;
         public readonly Stage.Stage Stage = stage;
         public readonly CheckResult?[] Results = results;
         public readonly CancellationToken Cancel = cancel;

@@ -100,7 +100,7 @@ public sealed class TrackCheckTests : StageHostTest
     }
 
     [Fact]
-    public void A_new_draft_cancels_the_running_check_and_an_undone_one_gets_its_report_back()
+    public void A_new_draft_cancels_the_running_check_and_a_draft_that_rides_as_one_checked_gets_its_report_at_once()
     {
         using var check = Checker(BikeType.regular, BikeType.hog, BikeType.acro);
         TrackDraft first = TrackDraft.Starter;
@@ -118,5 +118,12 @@ public sealed class TrackCheckTests : StageHostTest
         Assert.False(check.IsRunning);
         check.Start(first);
         Assert.Same(firstReport, check.Report);
+
+        // Drawn thicker, a board rides the same: the report is the one found already.
+        TrackDraft thicker = first with { Boards = first.Boards.SetItem(0, first.Boards[0] with { Thickness = 0.6f }) };
+        check.Start(thicker);
+        Assert.False(check.IsRunning);
+        Assert.Same(thicker, check.Report!.Draft);
+        Assert.Equal(firstReport.Bikes, check.Report.Bikes);
     }
 }
