@@ -37,7 +37,10 @@ if [ "${1:-}" = "--postgres" ]; then
   storage=(--ConnectionStrings:Postgres "$TORQEL2_TEST_POSTGRES")
   store="PostgreSQL"
 fi
-dotnet server/bin/Release/net10.0/Torqel2.Server.dll --environment Development ${SERVER_ARGS:-} --urls "$url" "${storage[@]}" \
+# One address and a few thousand keys send everything here, so the per-minute limits are raised out of the way
+# (the limiter itself still runs on every request, as in production).
+limits=(--RateLimits:PerAddressPerMinute 1000000000 --RateLimits:WritesPerKeyPerMinute 1000000000)
+dotnet server/bin/Release/net10.0/Torqel2.Server.dll --environment Development "${limits[@]}" ${SERVER_ARGS:-} --urls "$url" "${storage[@]}" \
   >"$work/server.log" 2>&1 &
 server_pid=$!
 for _ in $(seq 100); do
