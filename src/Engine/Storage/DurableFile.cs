@@ -6,8 +6,12 @@ namespace Engine;
 /// </summary>
 public static class DurableFile
 {
-    /// <summary>Replaces the file whole; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool keepBackup) => AtomicFile.Write(path, content, keepBackup);
+    /// <summary>
+    /// Replaces the file whole; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it
+    /// cannot. An owner-only file (one that holds a secret) is readable by its user alone.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool keepBackup, bool ownerOnly = false) =>
+        AtomicFile.Write(path, content, keepBackup, ownerOnly);
 
     /// <summary>Makes the renames done in <paramref name="directory"/> survive a power cut (a no-op where the system needs none).</summary>
     public static void SyncFolder(string directory) => DirectorySync.Flush(directory);

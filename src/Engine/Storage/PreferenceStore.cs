@@ -78,7 +78,7 @@ internal sealed class PreferenceStore
         }
         try
         {
-            AtomicFile.Write(Path, Serialize());
+            AtomicFile.Write(Path, Serialize(), ownerOnly: true);
             dirty = false;
             if (SaveError is not null)
             {

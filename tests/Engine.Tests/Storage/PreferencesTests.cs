@@ -179,6 +179,26 @@ public class PreferencesTests : IDisposable
         Assert.False(File.Exists(DurableFile.BackupPath(path)));
     }
 
+    [Fact]
+    public void Preferences_hold_the_player_key_so_they_and_their_backup_are_readable_by_their_owner_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        // A file from before, readable by everyone, and a temporary file a crash left behind.
+        File.WriteAllText(PrefsFile, "{}");
+        File.SetUnixFileMode(PrefsFile, (UnixFileMode)0b110_100_100);
+        File.WriteAllText(PrefsFile + ".tmp", "left");
+        File.SetUnixFileMode(PrefsFile + ".tmp", (UnixFileMode)0b110_100_100);
+        using var host = NewHost();
+        Preferences.SetString("key", "secret");
+        Assert.True(Preferences.Flush());
+        var ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(PrefsFile));
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(DurableFile.BackupPath(PrefsFile)));
+    }
+
     /// <summary>Takes bytes into a buffer, then fails every flush, as a file on a full disk does.</summary>
     private sealed class FullDiskStream : MemoryStream
     {

@@ -39,7 +39,7 @@ public static class PlayerIdentityFile
         var payload = new Payload { userId = next.UserId, name = next.Name, hasEverSetName = next.HasEverSetName, installationKey = next.InstallationKey };
         try
         {
-            DurableFile.Write(FilePath, Encoding.UTF8.GetBytes(DataJson.ToJson(payload)), keepBackup: true);
+            DurableFile.Write(FilePath, Encoding.UTF8.GetBytes(DataJson.ToJson(payload)), keepBackup: true, ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
