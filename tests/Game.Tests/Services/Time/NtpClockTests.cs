@@ -44,7 +44,8 @@ public sealed class NtpClockTests : IDisposable
         Assert.All(request[1..], b => Assert.Equal(0, b));
         Assert.True(SpinWait.SpinUntil(() => clock.Ready, TimeSpan.FromSeconds(10)));
         Assert.Equal(new DateTime(1970, 1, 1, 0, 0, 0, 500, DateTimeKind.Utc), clock.ServerTime);
-        Assert.Equal(1, raised);
+        // The network thread raises the event just after it marks the clock ready.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref raised) == 1, TimeSpan.FromSeconds(10)));
     }
 
     [Fact]
