@@ -31,7 +31,7 @@ public static class DesktopOptions
 
     /// <summary>Every option of the program: the host's, the game's and the window's, parsed together once.</summary>
     public static IReadOnlyList<CommandLineOption> ProgramOptions { get; } =
-        [.. HostOptions.CommandLineOptions, .. GameEntry.CommandLineOptions, .. CommandLineOptions];
+        [.. HostOptions.CommandLineOptionsFor(GameEntry.Application), .. GameEntry.CommandLineOptions, .. CommandLineOptions];
 
     public static string Usage { get; } = CommandLine.Help("Torqel2", ProgramOptions);
 

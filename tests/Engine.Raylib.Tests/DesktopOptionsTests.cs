@@ -54,6 +54,9 @@ public class DesktopOptionsTests
         {
             Assert.Contains("  " + option + " ", DesktopOptions.Usage);
         }
+        // The data folder shown is the one the game's host would really use, with the variable that moves it.
+        var folder = DataFolder.Resolve(HostOptions.FromCommandLine(CommandLine.Empty, new Torqel2.GameEntry().ApplicationName));
+        Assert.Contains($"(default: {folder}; $TORQEL2_DATA_DIR sets another)", DesktopOptions.Usage);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

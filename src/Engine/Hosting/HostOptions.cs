@@ -29,10 +29,11 @@ public sealed record HostOptions
     /// <summary>The wall clock the game reads the date and time from.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>The options the host itself reads.</summary>
-    public static IReadOnlyList<CommandLineOption> CommandLineOptions { get; } =
+    /// <summary>The options the host itself reads; the help names the data folder the application would use here.</summary>
+    public static IReadOnlyList<CommandLineOption> CommandLineOptionsFor(string applicationName) =>
     [
-        new("--data-dir", "DIR", "where settings and progress are kept (default: $XDG_DATA_HOME/NAME)"),
+        new("--data-dir", "DIR", $"where settings and progress are kept (default: {DataFolder.Resolve(new HostOptions { ApplicationName = applicationName })}; "
+            + $"${DataFolder.EnvironmentVariable(applicationName)} sets another)"),
         new("--scene", "NAME", "opens one scene directly"),
         new("--dev", null, "a development build: cheats and diagnostics"),
     ];

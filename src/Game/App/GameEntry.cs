@@ -25,7 +25,10 @@ public sealed class GameEntry(params (string Name, Action Build)[] hostScenes) :
         new(Editor.EditorLaunch.Option, "FILE.json", "opens the track editor on a new track, or on that track file", ValueOptional: true),
     ];
 
-    public string ApplicationName => "torqel2";
+    /// <summary>The name of the game's data folder and of its <c>TORQEL2_DATA_DIR</c> override.</summary>
+    public const string Application = "torqel2";
+
+    public string ApplicationName => Application;
 
     private bool freePlay;
     private bool stageRun;

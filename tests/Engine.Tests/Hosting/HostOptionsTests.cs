@@ -4,7 +4,7 @@ namespace Engine.Tests.Hosting;
 
 public class HostOptionsTests
 {
-    private static readonly CommandLineOption[] Options = [.. HostOptions.CommandLineOptions, new("--track", "NAME", "a track"), new("--benchmark", null, "measure")];
+    private static readonly CommandLineOption[] Options = [.. HostOptions.CommandLineOptionsFor("torqel2"), new("--track", "NAME", "a track"), new("--benchmark", null, "measure")];
 
     [Theory]
     [InlineData(new[] { "--scene", "Gameplay" }, null, "Gameplay", false)]

@@ -15,7 +15,7 @@ public class StageLaunchTests
     [InlineData(new[] { "--track", "desert-1-1" }, FreePlayScene.Name, "")]
     public void TheGameOpensTheSceneItsCommandLineAsksFor(string[] args, string scene, string group)
     {
-        var commandLine = CommandLine.Parse(args, [.. HostOptions.CommandLineOptions, .. GameEntry.CommandLineOptions]);
+        var commandLine = CommandLine.Parse(args, [.. HostOptions.CommandLineOptionsFor(GameEntry.Application), .. GameEntry.CommandLineOptions]);
         using var host = new HeadlessHost(new HostOptions { CommandLine = commandLine });
 
         host.Start(new GameEntry());
