@@ -331,7 +331,7 @@ public sealed class EditorController : Component
                 return;
             }
             textInput.Hide();
-            Session.MarkSaved(name, folder.PathOf(name), null);
+            Session.Renamed(name, folder.PathOf(name));
             then();
         }, textInput.Hide);
         textInput.SetTitle("Name your track");

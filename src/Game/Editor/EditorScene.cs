@@ -18,19 +18,7 @@ public static class EditorScene
         var hud = FreePlayHudBuilder.Build(world.Loop);
         world.Loop.gameplayUiView = hud;
         var touchZones = new SceneObject("Touch Zones").AddComponent<TouchZones>(t => t.gameplayCamera = world.Camera);
-        var manager = new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
-        {
-            m.playsOnStart = false;
-            m.gameplayLoop = world.Loop;
-            m.bikeCamera = world.BikeCamera;
-            m.bikeTemplate = world.BikeTemplate;
-            m.finishFlag = world.FinishFlag;
-            m.startPositionSceneObject = world.StartMarker;
-            m.boardTemplate = world.BoardTemplate;
-            m.windTemplate = world.WindTemplate;
-            m.coinTemplate = world.CoinTemplate;
-        });
-        world.Effects.bikeView = () => manager.BikeView;
+        var manager = world.CreateLevelManager(playsOnStart: false);
 
         var popups = UiKit.Canvas("Editor Popups", 10).Transform;
         var folder = TrackFolder.InDataFolder();

@@ -39,27 +39,9 @@ public sealed class EditorSession
 
     public bool HasUnsavedChanges => !ReferenceEquals(Editor.Draft, Saved) && !(Saved is null && ReferenceEquals(Editor.Draft, TrackDraft.Starter));
 
-    public void StartNew()
-    {
-        Editor.Load(TrackDraft.Starter);
-        Name = null;
-        FilePath = null;
-        Saved = null;
-        SavedTimes = null;
-        View = null;
-        LastRide = null;
-    }
+    public void StartNew() => Begin(TrackDraft.Starter, null, null, null);
 
-    public void Open(string name, string path, TrackDraft draft, MedalTimes? times)
-    {
-        Editor.Load(draft);
-        Name = name;
-        FilePath = path;
-        Saved = draft;
-        SavedTimes = times;
-        View = null;
-        LastRide = null;
-    }
+    public void Open(string name, string path, TrackDraft draft, MedalTimes? times) => Begin(draft, name, path, times);
 
     /// <summary>Records that the current draft is now in the file at <paramref name="path"/> under <paramref name="name"/>.</summary>
     public void MarkSaved(string name, string path, MedalTimes? times)
@@ -68,6 +50,17 @@ public sealed class EditorSession
         FilePath = path;
         Saved = Editor.Draft;
         SavedTimes = times;
+    }
+
+    private void Begin(TrackDraft draft, string? name, string? path, MedalTimes? times)
+    {
+        Editor.Load(draft);
+        Name = name;
+        FilePath = path;
+        Saved = name is null ? null : draft;
+        SavedTimes = times;
+        View = null;
+        LastRide = null;
     }
 
     /// <summary>The track's file was deleted from the list: what is open is a track never saved.</summary>
@@ -79,7 +72,7 @@ public sealed class EditorSession
         SavedTimes = null;
     }
 
-    /// <summary>The track's file was renamed from the list.</summary>
+    /// <summary>The track is (to be) saved under another name and file: renamed from the list, or named for its first save.</summary>
     public void Renamed(string name, string path)
     {
         Name = name;

@@ -29,18 +29,7 @@ public static class FreePlayScene
             return;
         }
 
-        var manager = new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
-        {
-            m.gameplayLoop = world.Loop;
-            m.bikeCamera = world.BikeCamera;
-            m.bikeTemplate = world.BikeTemplate;
-            m.finishFlag = world.FinishFlag;
-            m.startPositionSceneObject = world.StartMarker;
-            m.boardTemplate = world.BoardTemplate;
-            m.windTemplate = world.WindTemplate;
-            m.coinTemplate = world.CoinTemplate;
-        });
-        world.Effects.bikeView = () => manager.BikeView;
+        var manager = world.CreateLevelManager();
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
         replays.theater.liveScreen = hud.SceneObject;

@@ -70,6 +70,25 @@ public sealed class RideWorld
     /// <summary>A bike object from the bike template, for owners that keep one bike for the whole scene.</summary>
     public BikeSceneObject CreateBike() => SceneObject.Instantiate(BikeTemplate).GetComponent<BikeSceneObject>()!;
 
+    /// <summary>Free play's manager of this world: it spawns a layout, builds the bike and rides it again and again.</summary>
+    public LevelManager CreateLevelManager(bool playsOnStart = true)
+    {
+        var manager = new SceneObject("Level Manager").AddComponent<LevelManager>(m =>
+        {
+            m.playsOnStart = playsOnStart;
+            m.gameplayLoop = Loop;
+            m.bikeCamera = BikeCamera;
+            m.bikeTemplate = BikeTemplate;
+            m.finishFlag = FinishFlag;
+            m.startPositionSceneObject = StartMarker;
+            m.boardTemplate = BoardTemplate;
+            m.windTemplate = WindTemplate;
+            m.coinTemplate = CoinTemplate;
+        });
+        Effects.bikeView = () => manager.BikeView;
+        return manager;
+    }
+
     /// <summary>The track that spawns stages into this world and rides <paramref name="bike"/> on them.</summary>
     public Track CreateTrack(BikeSceneObject bike) => new SceneObject("Track").AddComponent<Track>(t =>
     {
