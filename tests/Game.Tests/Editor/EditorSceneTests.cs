@@ -167,6 +167,22 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_is_explained_and_the_track_stays_open_and_unsaved()
+    {
+        File.WriteAllText(TrackFolder.InDataFolder().Folder, "a file where the tracks folder should be");
+        Press(Key.Digit3);
+        Press(Key.Enter);
+        Press(Key.S, control: true);
+        Press(Key.Enter);
+
+        var dialog = Scenes.FindComponent<Torqel2.UI.DialogPopup>()!;
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        Assert.StartsWith("The track could not be saved", dialog.uiMessageText.Text);
+        Assert.True(EditorSession.Current.HasUnsavedChanges);
+        Assert.Single(Editor.Draft.Coins);
+    }
+
+    [Fact]
     public void A_damaged_file_in_the_tracks_folder_is_listed_as_damaged_and_cannot_be_opened()
     {
         var folder = TrackFolder.InDataFolder();
