@@ -23,6 +23,7 @@ public sealed class TrackListPanel : Component
     public RectTransform rows = null!;
     public ScrollView scroll = null!;
     public Label summary = null!;
+    public Label empty = null!;
     public Button newButton = null!;
     public Button closeButton = null!;
     public TextInputPopup textInput = null!;
@@ -86,6 +87,7 @@ public sealed class TrackListPanel : Component
         foreach (TrackFolder.Entry entry in entries) shown.Add((Row(entry), entry));
         rows.SceneObject.GetComponent<StackLayout>()?.Arrange();
         int damaged = entries.Count(e => e.Damaged);
+        empty.SceneObject.SetActive(entries.Count == 0);
         summary.Text = entries.Count == 0
             ? $"No tracks yet. They are kept in {folder.Folder}"
             : $"{entries.Count} track{(entries.Count == 1 ? "" : "s")}{(damaged > 0 ? $", {damaged} damaged" : "")}, kept in {folder.Folder}";
@@ -218,6 +220,8 @@ public sealed class TrackListPanel : Component
             .Place(new Vector2(0.5f, 1f), new Vector2(1160f, 0f), default, new Vector2(0.5f, 1f));
         content.SceneObject.AddComponent<StackLayout>(s => { s.Spacing = 10f; s.StretchAcross = true; });
         var scroll = area.SceneObject.AddComponent<ScrollView>(s => { s.Viewport = viewport; s.Content = content; });
+        var empty = UiKit.Label(area.Transform, "Empty", "Your tracks are listed here once saved.\nNEW TRACK starts one; in the editor, SAVE (Ctrl+S) names and keeps it.",
+            30f, new Vector2(0.5f), new Vector2(1000f, 200f), colour: UiKit.TextDim);
         var keys = UiKit.Label(card.Transform, "Keys", Keys, 22f, new Vector2(0.5f, 0f), new Vector2(1180f, 40f), new Vector2(0f, 150f));
         keys.WordWrap = false;
         keys.ShrinkToFit = true;
@@ -230,6 +234,7 @@ public sealed class TrackListPanel : Component
             p.rows = content;
             p.scroll = scroll;
             p.summary = summary;
+            p.empty = empty;
             p.newButton = create;
             p.closeButton = close;
             p.textInput = textInput;
