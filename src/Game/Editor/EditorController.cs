@@ -53,6 +53,8 @@ public sealed class EditorController : Component
     private int layerSeenFrame = -10;
     /// <summary>Where the pointer was last frame; none before the first, so a pointer that never moves never moves the cursor.</summary>
     private Vector2? lastMouse;
+    /// <summary>How many frames the pointer moved in; until the player moves it, what it rests on is not lit up.</summary>
+    private int pointerMoves;
     /// <summary>The ghost's path, made once for each test ride.</summary>
     private IReadOnlyList<Vector2> ghostPath = [];
     private TestRideRecord? ghostPathOf;
@@ -455,10 +457,11 @@ public sealed class EditorController : Component
         Vector2 world = viewport.ToWorld(mouse);
         float pick = PickPixels * viewport.UnitsPerPixel;
         pointerInWorld = !overUi;
-        bool moved = lastMouse is { } last && last != mouse;
+        // The window reports where the pointer rests once it opens: only a move after that is the player's.
+        bool moved = lastMouse is { } last && last != mouse && pointerMoves++ > 0;
         lastMouse = mouse;
         if (!overUi && moved && gesture is not (Gesture.MoveItem or Gesture.Pan)) Cursor = SnapForTool(world);
-        hover = overUi || Tool != EditorTool.Select ? Selection.None : ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
+        hover = overUi || pointerMoves < 2 || Tool != EditorTool.Select ? Selection.None : ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
         if (!overUi && Input.MouseScrollDelta.Y != 0f) viewport.Zoom(MathF.Pow(0.85f, Input.MouseScrollDelta.Y), mouse);
 
         if (Input.GetMouseButtonDown(MouseButton.Left) && !overUi)
