@@ -9,7 +9,8 @@ namespace Torqel2.Menus;
 /// <summary>The menus' building blocks on the 1920×1080 canvas: rectangles, panels, pictures, texts and buttons in one style.</summary>
 internal static class MenuUi
 {
-    public static readonly Color Panel = Color.FromHex("#1D1A24D9");
+    /// <summary>Cards and popups are opaque: what lies behind them never reads through.</summary>
+    public static readonly Color Panel = Color.FromHex("#1D1A24");
     public static readonly Color PanelEdge = Color.FromHex("#FFF7EC33");
     public static readonly Color Shadow = Color.FromHex("#0B0A1080");
     public static readonly Color Primary = Palette.Go;

@@ -58,7 +58,7 @@ public static class FreePlayHudBuilder
 
         var banner = new SceneObject("Finish Banner", canvas.Transform, active: false);
         banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), new Vector2(860f, 330f));
-        banner.AddComponent<Image>().RoundedPanel(40f, Palette.HudPanel);
+        banner.AddComponent<Image>().RoundedPanel(40f, Palette.HudPanel.WithAlpha(1f));
         var medal = new SceneObject("Medal", banner.Transform).AddComponent<Image>(i => i.PreserveAspect = true);
         medal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(60f, 0f), new Vector2(0f, 0.5f));
         var title = Text(banner, "Title", "FINISHED!", 80f, TextAlignment.MiddleLeft, Palette.Gold, bold: true);
@@ -68,7 +68,7 @@ public static class FreePlayHudBuilder
 
         var error = new SceneObject("Error Panel", canvas.Transform, active: false);
         error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1300f, 420f));
-        error.AddComponent<Image>().RoundedPanel(36f, Palette.HudPanel);
+        error.AddComponent<Image>().RoundedPanel(36f, Palette.HudPanel.WithAlpha(1f));
         var errorText = Text(error, "Error", "", 32f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
         errorText.RectTransform.Stretch(new Vector2(40f, 150f), new Vector2(40f, 30f));
         var quit = Torqel2.UI.UiKit.TextButton(error.Transform, "Quit Button", "QUIT", Torqel2.UI.UiKit.Neutral, new Vector2(0.5f, 0f),

@@ -12,8 +12,8 @@ namespace Torqel2.UI;
 internal static class UiKit
 {
     public static readonly Color Dim = Color.FromHex("#0A0F18C8");
-    public static readonly Color Card = Color.FromHex("#1E2A3CF2");
-    public static readonly Color CardDeep = Color.FromHex("#131C2AF2");
+    public static readonly Color Card = Color.FromHex("#1E2A3C");
+    public static readonly Color CardDeep = Color.FromHex("#131C2A");
     public static readonly Color Edge = Color.FromHex("#F9D962");
     public static readonly Color Text = Color.FromHex("#F4F1E8");
     public static readonly Color TextDim = Color.FromHex("#9FA9B8");

@@ -9,7 +9,7 @@ namespace Torqel2.UI;
 internal static class PopupLayout
 {
     public static readonly Color Dim = Color.FromHex("#0A0F18B8");
-    public static readonly Color Card = Color.FromHex("#1E2A3CF2");
+    public static readonly Color Card = Color.FromHex("#1E2A3C");
     public static readonly Color CardEdge = Color.FromHex("#F9D962");
     public static readonly Color Text = Color.FromHex("#F4F1E8");
     public static readonly Color Confirm = Color.FromHex("#3FAE5A");
