@@ -22,6 +22,24 @@ public static class UiGlyphs
 
     public static bool IsSupported(int codepoint) => Set.Contains(codepoint);
 
+    /// <summary>
+    /// <paramref name="text"/> without the characters the fonts lack (the emoji of a system notification shown in
+    /// game, say), spaces left doubled by them closed up.
+    /// </summary>
+    public static string Drawable(string text)
+    {
+        var kept = new System.Text.StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' or '\t' || Set.Contains(rune.Value))
+            {
+                if (rune.Value == ' ' && (kept.Length == 0 || kept[^1] == ' ')) continue;
+                kept.Append(rune.ToString());
+            }
+        }
+        return kept.ToString().Trim();
+    }
+
     /// <summary>The characters of <paramref name="text"/> the fonts lack (line breaks and tabs are layout, not glyphs).</summary>
     public static IEnumerable<string> Missing(string text)
     {

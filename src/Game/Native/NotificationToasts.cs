@@ -24,7 +24,8 @@ public sealed class NotificationToasts : AutoCreateManager<NotificationToasts>
         {
             foreach (var due in wrapper.TakeDue())
             {
-                NoticeBoard.Show(new Notice(due.Title, due.Message));
+                // The system's notification keeps its emoji; the game's fonts have none, so the toast leaves them out.
+                NoticeBoard.Show(new Notice(Engine.UI.UiGlyphs.Drawable(due.Title), Engine.UI.UiGlyphs.Drawable(due.Message)));
             }
         }
     }
