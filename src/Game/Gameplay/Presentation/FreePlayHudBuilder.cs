@@ -57,7 +57,7 @@ public static class FreePlayHudBuilder
         key.Shadow = true;
 
         var banner = new SceneObject("Finish Banner", canvas.Transform, active: false);
-        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.55f), new Vector2(860f, 330f));
+        banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(860f, 330f));
         banner.AddComponent<Image>().RoundedPanel(40f, Palette.HudPanel.WithAlpha(1f));
         var medal = new SceneObject("Medal", banner.Transform).AddComponent<Image>(i => i.PreserveAspect = true);
         medal.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(190f, 190f), new Vector2(60f, 0f), new Vector2(0f, 0.5f));
