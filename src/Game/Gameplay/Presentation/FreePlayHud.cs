@@ -30,6 +30,8 @@ public sealed class FreePlayHud : Component, IGameplayUIView
     public SceneObject errorPanel = null!;
     public Label errorText = null!;
     public Button errorQuitButton = null!;
+    /// <summary>Opens the pause menu: the mouse's way to pause, restart and quit.</summary>
+    public Button pauseButton = null!;
     public CoreGameplayLoop gameplayLoop = null!;
     private float bannerShownFor;
 
@@ -74,6 +76,7 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         foreach (var part in new Component[] { timerView, trackText, skillIcon })
             part.Transform.Parent?.SceneObject.SetActive(false);
         hintText.SceneObject.SetActive(false);
+        pauseButton.SceneObject.SetActive(false);
         errorPanel.SetActive(true);
         errorText.Text = "<size=44><color=#FF9A6B>This track cannot be ridden</color></size>\n" + message;
     }

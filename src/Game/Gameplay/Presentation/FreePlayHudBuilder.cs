@@ -31,6 +31,9 @@ public static class FreePlayHudBuilder
         var helmet = new SceneObject("Helmet", trackPanel.Transform).AddComponent<Image>(i => i.PreserveAspect = true);
         helmet.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
 
+        var pause = Torqel2.UI.UiKit.IconButton(canvas.Transform, "Pause Button", Torqel2.UI.StageScreenArt.Pause, new Vector2(1f, 1f), 104f,
+            new Vector2(-84f, -76f));
+
         var hint = Text(canvas, "Controls", Controls, 26f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1500f, 50f), new Vector2(0f, 26f));
         hint.Shadow = true;
@@ -94,6 +97,7 @@ public static class FreePlayHudBuilder
             h.errorPanel = error;
             h.errorText = errorText;
             h.errorQuitButton = quit;
+            h.pauseButton = pause;
             h.gameplayLoop = loop;
         });
     }

@@ -33,7 +33,7 @@ public static class FreePlayScene
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
         replays.theater.liveScreen = hud.SceneObject;
-        var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, menuButton: null, leave: FreePlayTrack.ReturnScene is null ? "QUIT" : "BACK");
+        var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, hud.pauseButton, leave: FreePlayTrack.ReturnScene is null ? "QUIT" : "BACK");
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;
         pause.goToMap = () => FreePlayTrack.Leave();
