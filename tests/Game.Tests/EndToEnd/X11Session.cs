@@ -4,7 +4,7 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// A connection to the X display the window runs on: presses keys and clicks as a player's devices would (through
-/// the XTEST extension) and reads back the screen's pixels.
+/// the XTEST extension), gives a program's window the keyboard and reads back the screen's pixels.
 /// </summary>
 internal sealed class X11Session : IDisposable
 {
@@ -45,6 +45,59 @@ internal sealed class X11Session : IDisposable
         var code = XKeysymToKeycode(display, XStringToKeysym(keysym));
         XTestFakeKeyEvent(display, code, down, 0);
         XFlush(display);
+    }
+
+    /// <summary>
+    /// Moves the pointer to a screen pixel and clicks the left button for about one frame (16 ms), as a touchpad tap
+    /// does: at the window's frame rate the press and the release often fall between the same two frames.
+    /// </summary>
+    public void Tap(int x, int y)
+    {
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XFlush(display);
+        Thread.Sleep(30);
+        XTestFakeButtonEvent(display, 1, true, 0);
+        XFlush(display);
+        Thread.Sleep(16);
+        XTestFakeButtonEvent(display, 1, false, 0);
+        XFlush(display);
+        Thread.Sleep(60);
+    }
+
+    /// <summary>Presses (or releases) the left button where the pointer is after moving it to a screen pixel.</summary>
+    public void HoldButton(int x, int y, bool down)
+    {
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XTestFakeButtonEvent(display, 1, down, 0);
+        XFlush(display);
+    }
+
+    /// <summary>Raises the top-level window of process <paramref name="pid"/> and gives it the keyboard; false when it has none yet.</summary>
+    public bool Focus(int pid)
+    {
+        var root = XDefaultRootWindow(display);
+        var atom = XInternAtom(display, "_NET_WM_PID", false);
+        if (XQueryTree(display, root, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero) return false;
+        try
+        {
+            for (var i = (int)count - 1; i >= 0; i--)
+            {
+                var window = (ulong)Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XGetWindowProperty(display, window, atom, 0, 1, false, 0, out _, out var format, out var items, out _, out var value) != 0 || value == IntPtr.Zero) continue;
+                var owner = format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1;
+                XFree(value);
+                if (owner != pid) continue;
+                XRaiseWindow(display, window);
+                XSetInputFocus(display, window, 1, 0);
+                XFlush(display);
+                return true;
+            }
+            return false;
+        }
+        finally
+        {
+            XFree(children);
+        }
     }
 
     /// <summary>Moves the pointer to a screen pixel (origin top left) and clicks the left button.</summary>
@@ -100,6 +153,25 @@ internal sealed class X11Session : IDisposable
 
     [DllImport(X11)]
     private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern ulong XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [DllImport(X11)]
+    private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr value);
+
+    [DllImport(X11)]
+    private static extern int XFree(IntPtr data);
+
+    [DllImport(X11)]
+    private static extern int XRaiseWindow(IntPtr display, ulong window);
+
+    [DllImport(X11)]
+    private static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
 
     [DllImport(X11)]
     private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);

@@ -21,6 +21,7 @@ public sealed class SettingsPanel : Component
     public Button? closeButton;
 
     private GameAction? waitingFor;
+    private Selectable? focusBefore;
     private int waitStartFrame;
 
     /// <summary>The panel of the running game, or none.</summary>
@@ -35,6 +36,7 @@ public sealed class SettingsPanel : Component
 
     public void Open()
     {
+        focusBefore = UiSystem.Current.Selected;
         overlay.SetActive(true);
         closeButton?.Select();
         Refresh();
@@ -44,6 +46,9 @@ public sealed class SettingsPanel : Component
     {
         waitingFor = null;
         ShellUi.Hide(overlay);
+        // The focus goes back to what opened the panel (the SETTINGS button), so the keys carry on from there.
+        if (focusBefore is { IsDestroyed: false, IsActiveAndEnabled: true } before) before.Select();
+        focusBefore = null;
     }
 
     public void ChangeMusic(int steps) => DesktopSettings.MusicVolume += steps * VolumeStep;

@@ -1,3 +1,4 @@
+using Engine;
 using Korv;
 
 namespace Torqel2.Stage.Gameplay.Replays;
@@ -15,12 +16,23 @@ public static class ReplayLaunch
     public static string? LoadError { get => Chosen.LoadError; private set => Chosen.LoadError = value; }
     public static bool Benchmark { get => Chosen.Benchmark; private set => Chosen.Benchmark = value; }
 
+    /// <summary>The replay was chosen in the menus: closing it goes back to the map rather than quitting.</summary>
+    public static bool FromMap { get => Chosen.FromMap; private set => Chosen.FromMap = value; }
+
+    /// <summary>Watches <paramref name="replay"/> on the replay screen; closing it comes back to the map.</summary>
+    public static void WatchFromMap(Replay replay)
+    {
+        (Selected, LoadError, Benchmark, FromMap) = (replay, null, false, true);
+        Scenes.Load(ReplayScene.Name);
+    }
+
     private static Choice Chosen => GameContext.Current.State<Choice>();
 
     /// <summary>Reads <paramref name="path"/> for the replay scene; false (with <see cref="LoadError"/>) when it cannot be played.</summary>
     public static bool Select(string path, bool benchmark)
     {
         Benchmark = benchmark;
+        FromMap = false;
         Selected = null;
         LoadError = null;
         if (string.IsNullOrWhiteSpace(path))
@@ -45,5 +57,6 @@ public static class ReplayLaunch
         public Replay? Selected;
         public string? LoadError;
         public bool Benchmark;
+        public bool FromMap;
     }
 }

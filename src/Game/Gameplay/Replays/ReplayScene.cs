@@ -6,7 +6,8 @@ namespace Torqel2.Stage.Gameplay.Replays;
 
 /// <summary>
 /// The "Replay" scene: the replay file named on the command line, on the track stored in it. Closing the replay
-/// quits; in a benchmark the replay plays unthrottled and the program reports its frame rate.
+/// quits, or goes back to the map when the replay was chosen there; in a benchmark the replay plays unthrottled and
+/// the program reports its frame rate.
 /// </summary>
 public static class ReplayScene
 {

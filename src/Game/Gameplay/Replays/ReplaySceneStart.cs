@@ -16,6 +16,7 @@ public sealed class ReplaySceneStart : Component
         track.SetStage(replay.Stage);
         var name = string.IsNullOrWhiteSpace(replay.TrackName) ? "Replay" : replay.TrackName;
         var title = replay.Finished ? $"{name} · {Torqel2.UI.Figures.Time(replay.FinishTime)}" : $"{name} · did not finish";
-        if (!theater.Open(replay, title, App.Quit)) App.Quit();
+        Action leave = ReplayLaunch.FromMap ? MapNavigation.GoToMap : App.Quit;
+        if (!theater.Open(replay, title, leave)) leave();
     }
 }

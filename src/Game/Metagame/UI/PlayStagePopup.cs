@@ -8,6 +8,7 @@ using Game.Services;
 using Korv.Modules;
 using Lattix.Core;
 using Torqel2.Menus;
+using Torqel2.Stage.Gameplay.Replays;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.UI;
@@ -64,6 +65,7 @@ public class PlayStagePopup : Component
         var player = playerDataBox.Data;
         leaderboardView.Setup(LeaderboardNames.GetLeaderboardName(stageGroupId), player.Name, player.UserId,
             new MetagameStevraClient(stevraServiceBox.Service));
+        trackResultsView.SetBestRuns(BestRuns(stageGroupId));
         trackResultsView.UpdateView(trackResultInfoList.Count, trackResultInfoList);
     }
 
@@ -109,5 +111,16 @@ public class PlayStagePopup : Component
         analytics.StartGameplay();
         GameQualityAnalytics.StartGameLoading();
         Scenes.Load(GAMEPLAY_SCENE);
+    }
+
+    /// <summary>The best run saved for each of the group's tracks, in order.</summary>
+    private static IEnumerable<Replay?> BestRuns(string stageGroupId)
+    {
+        var store = ReplayStore.InDataFolder();
+        foreach (var name in StageGroupLocalDatabase.Get().GetStageNames(stageGroupId))
+        {
+            var stage = StageLocalDatabase.Get().GetStageByName(name);
+            yield return stage is null ? null : store.LoadBest(Replay.KeyOf(stage));
+        }
     }
 }

@@ -32,9 +32,9 @@ internal static class PlayStagePopupBuilder
         }
         MenuUi.Text("Best Label", card.Transform, "BEST SCORE", 34f, new Vector2(0f, 1f), new Vector2(680f, 50f), new Vector2(400f, -330f), Palette.HudDim, bold: true);
         var score = MenuUi.Text("Score", card.Transform, "0", 96f, new Vector2(0f, 1f), new Vector2(680f, 110f), new Vector2(400f, -400f), Palette.HudText, bold: true, shadow: true);
-        var tracksRect = MenuUi.Rect("Tracks", card.Transform, new Vector2(0f, 1f), new Vector2(680f, 180f), new Vector2(400f, -560f));
+        var tracksRect = MenuUi.Rect("Tracks", card.Transform, new Vector2(0f, 1f), new Vector2(680f, 220f), new Vector2(400f, -570f));
         var tracks = tracksRect.SceneObject.AddComponent<PlayStageTrackResults>(t => t.row = tracksRect);
-        var play = MenuUi.Button("Play", card.Transform, "PLAY", new Vector2(0f, 0f), new Vector2(420f, 120f), new Vector2(400f, 110f), MenuUi.Primary, 56f);
+        var play = MenuUi.Button("Play", card.Transform, "PLAY", new Vector2(0f, 0f), new Vector2(420f, 100f), new Vector2(400f, 75f), MenuUi.Primary, 52f);
         play.Button.IsDefault = true;
 
         var board = MenuUi.Rect("Leaderboard Panel", card.Transform, new Vector2(1f, 0.5f), new Vector2(700f, 660f), new Vector2(-400f, -30f));
