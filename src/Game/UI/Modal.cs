@@ -29,6 +29,8 @@ public sealed class Modal : Component
 
     protected override void OnEnable()
     {
+        // The layer shown last goes on top of its siblings: a failure's dialog over the rename popup that caused it.
+        Transform.SetAsLastSibling();
         Shown.Add(this);
         FollowTime();
     }

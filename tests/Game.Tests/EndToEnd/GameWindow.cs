@@ -16,7 +16,6 @@ internal sealed class GameWindow : IDisposable
     private readonly Process program;
     private readonly string logPath;
     private readonly StringBuilder output = new();
-    private readonly List<Screen> checkedScreens = [];
     private FileStream? log;
     private string pending = "";
     private Screen current = Screen.Empty;
@@ -98,6 +97,21 @@ internal sealed class GameWindow : IDisposable
         return current.Texts.FirstOrDefault(t => !t.Dimmed && t.Text.Contains(fragment, StringComparison.Ordinal));
     }
 
+    /// <summary>The readable text that is exactly <paramref name="text"/> once it shows (not dimmed).</summary>
+    public Shown WaitForExactly(string text, TimeSpan? wait = null)
+    {
+        Shown? found = null;
+        Until(() => (found = current.Texts.FirstOrDefault(t => !t.Dimmed && t.Text == text)) is not null, wait, $"the text \"{text}\"");
+        return found!;
+    }
+
+    /// <summary>The first text, dimmed or not, whose whole text matches <paramref name="pattern"/>, or null.</summary>
+    public string? Matching(string pattern)
+    {
+        Read();
+        return current.Texts.Select(t => t.Text).FirstOrDefault(t => System.Text.RegularExpressions.Regex.IsMatch(t, "^(" + pattern + ")$"));
+    }
+
     /// <summary>Whether any text, dimmed or not, contains <paramref name="fragment"/>: a text under an opaque panel is not there.</summary>
     public bool Readable(string fragment)
     {
@@ -126,11 +140,20 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Clicks the middle of the text containing <paramref name="fragment"/>, one frame long, once it shows.</summary>
-    public void Tap(string fragment)
+    public void Tap(string fragment) => Tap(WaitFor(fragment));
+
+    /// <summary>Clicks the middle of a text on screen, one frame long.</summary>
+    public void Tap(Shown text)
     {
-        var text = WaitFor(fragment);
         Focus();
         x11.Tap(text.CenterX, text.CenterY);
+    }
+
+    /// <summary>Turns the mouse wheel over a point given as a share of the window's size (positive: towards the end of a list).</summary>
+    public void Wheel(float shareX, float shareY, int notches)
+    {
+        Focus();
+        x11.Wheel((int)(shareX * Width), (int)(shareY * Height), notches);
     }
 
     /// <summary>Clicks a point given as a share of the window's width and height, one frame long.</summary>
@@ -172,7 +195,6 @@ internal sealed class GameWindow : IDisposable
                 if (shown[i].Overlaps(shown[j])) faults.Add($"\"{shown[i].Text}\" overlaps \"{shown[j].Text}\"");
             }
         }
-        checkedScreens.Add(current);
         Assert.True(faults.Count == 0, $"{where} at {Width}x{Height}: {string.Join("; ", faults)}");
     }
 

@@ -64,6 +64,19 @@ internal sealed class X11Session : IDisposable
         Thread.Sleep(60);
     }
 
+    /// <summary>Turns the wheel at a screen pixel: X buttons 5 (down) or 4 (up), one notch each.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        for (var i = 0; i < Math.Abs(notches); i++)
+        {
+            XTestFakeButtonEvent(display, notches > 0 ? 5u : 4u, true, 0);
+            XTestFakeButtonEvent(display, notches > 0 ? 5u : 4u, false, 0);
+            XFlush(display);
+            Thread.Sleep(30);
+        }
+    }
+
     /// <summary>Presses (or releases) the left button where the pointer is after moving it to a screen pixel.</summary>
     public void HoldButton(int x, int y, bool down)
     {
