@@ -31,6 +31,8 @@ internal sealed class InputReader : IDisposable
     private readonly LeanInput lean = new();
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder typed = new();
+    private readonly KeyTaps taps = new(Enum.GetValues<Key>().Length);
+    private readonly List<int> pressed = [];
     private readonly MissedPresses[] missedPresses = [new(), new(), new()];
     private X11RawButtons? rawButtons;
     private bool rawButtonsOpened;
@@ -48,13 +50,15 @@ internal sealed class InputReader : IDisposable
         }
         // A key pressed and released between two frames (a quick tap, or a synthetic key) is only in the
         // window's queue of presses; it still counts, held for one frame.
+        pressed.Clear();
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
-            if (KeyMap.ByCode.TryGetValue((KeyboardKey)code, out var key) && !keys[(int)key])
+            if (KeyMap.ByCode.TryGetValue((KeyboardKey)code, out var key))
             {
-                input.PulseKey(key);
+                pressed.Add((int)key);
             }
         }
+        taps.Frame(pressed, keys, key => input.PulseKey((Key)key));
         typed.Clear();
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
         {

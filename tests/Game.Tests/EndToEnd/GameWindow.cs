@@ -112,6 +112,22 @@ internal sealed class GameWindow : IDisposable
         return current.Texts.Select(t => t.Text).FirstOrDefault(t => System.Text.RegularExpressions.Regex.IsMatch(t, "^(" + pattern + ")$"));
     }
 
+    /// <summary>Every text the screen log has recorded so far, from its first line.</summary>
+    public IReadOnlyList<string> EverShown()
+    {
+        using var file = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(file);
+        var texts = new List<string>();
+        for (string? line; (line = reader.ReadLine()) is not null;)
+        {
+            if (line.EndsWith('}')) texts.AddRange(Screen.Parse(line).Texts.Select(t => t.Text));
+        }
+        return texts;
+    }
+
+    /// <summary>The window's pixels as 0xRRGGBB, row by row from the top (the part of it on the X screen).</summary>
+    public int[] Capture() => x11.Capture(Width, Height);
+
     /// <summary>Whether any text, dimmed or not, contains <paramref name="fragment"/>: a text under an opaque panel is not there.</summary>
     public bool Readable(string fragment)
     {

@@ -84,6 +84,80 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
         Assert.DoesNotContain("glyph", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 
+    [Fact]
+    public void Free_play_waits_for_the_rider_pauses_shows_the_medal_it_names_and_its_saved_run_plays_in_the_benchmark()
+    {
+        using var x11 = X11Session.Open();
+        if (x11 is null)
+        {
+            output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
+            return;
+        }
+        var data = Path.Combine(folder, "free");
+        using (var game = GameWindow.Launch(x11, data, 1280, 720, "--track", "desert-1-1"))
+        {
+            game.WaitFor("Press D or");
+            game.WaitForExactly("0.00s");
+            Thread.Sleep(1000);
+            Assert.Equal("0.00s", game.Matching(Clock));
+            game.Press("Escape");
+            game.WaitFor("PAUSED");
+            game.Press("Escape");
+            game.WaitGone("PAUSED");
+
+            game.Hold("d", true);
+            var title = game.WaitFor("FINISHED!", TimeSpan.FromSeconds(40));
+            game.Hold("d", false);
+            var word = Regex.Match(game.WaitFor("Enter to ride again").Text, "GOLD|SILVER|BRONZE|PAPER").Value;
+            game.AssertReadable("free play's finish");
+            AssertMedalLooks(word, game, title);
+
+            game.Press("Return");
+            game.WaitGone("FINISHED!");
+            game.Hold("d", true);
+            game.WaitFor("FINISHED!", TimeSpan.FromSeconds(40));
+            game.Hold("d", false);
+            game.Until(() => game.Matching(@"(Level with your best run|[+−]\d+\.\d\ds  (New best run!|behind your best run))(\n.*)?") is not null,
+                null, "the time against the best run, signed");
+
+            game.Press("Escape");
+            game.WaitFor("PAUSED");
+            FocusOn(game, "QUIT", "Down");
+            game.Press("Return");
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Empty(game.Chatter());
+            Assert.DoesNotContain("glyph", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+
+        // The saved best run plays in the benchmark, its bar's clock running with it.
+        var best = Directory.GetFiles(Path.Combine(data, "replays"), "best-*.replay").Single();
+        using var benchmark = GameWindow.Launch(x11, Path.Combine(folder, "benchmark"), 1280, 720, "--replay", best, "--benchmark");
+        Assert.Equal(0, benchmark.WaitForExit(60_000));
+        Assert.Contains("frames rendered in", benchmark.Output);
+        var clocks = benchmark.EverShown().Where(t => Regex.IsMatch(t, @"^\d+\.\d\ds / \d+\.\d\ds")).Distinct().Count();
+        Assert.True(clocks >= 3, $"the replay bar's clock ran ({clocks} readings)");
+    }
+
+    /// <summary>The banner's medal is the picture of the medal it names: gold is yellow, silver grey, bronze brown.</summary>
+    private static void AssertMedalLooks(string word, GameWindow game, GameWindow.Shown title)
+    {
+        var scale = game.Width / 1920f;
+        int cx = (int)(title.Box.X - 125 * scale), cy = game.Height / 2, half = (int)(30 * scale);
+        var pixels = game.Capture();
+        long r = 0, g = 0, b = 0, n = 0;
+        for (var y = cy - half; y < cy + half; y++)
+        {
+            for (var x = cx - half; x < cx + half; x++)
+            {
+                var p = pixels[y * game.Width + x];
+                (r, g, b, n) = (r + (p >> 16 & 255), g + (p >> 8 & 255), b + (p & 255), n + 1);
+            }
+        }
+        (r, g, b) = (r / n, g / n, b / n);
+        var looks = r - b > 70 && g - b > 40 && r - g < 60 ? "GOLD" : Math.Abs(r - b) < 35 && Math.Abs(r - g) < 35 ? "SILVER" : r - b > 50 && r - g > 25 ? "BRONZE" : "PAPER";
+        if (word is "GOLD" or "SILVER" or "BRONZE") Assert.True(looks == word, $"the medal beside {word} looks {looks} (rgb {r}, {g}, {b})");
+    }
+
     /// <summary>
     /// The clock waits for the first control; Esc pauses; the settings over the pause menu own the keys (Esc closes
     /// them, not the pause menu, and a key slot waiting for its key gives Esc up to the panel); the ride goes on only

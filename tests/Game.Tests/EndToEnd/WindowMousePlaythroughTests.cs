@@ -114,7 +114,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
         game.AssertReadable("the rename dialog");
         game.Tap("Confirm");
         // Without the game's server the dialog explains; with one, it renames (and then there is nothing to explain).
-        game.Until(() => game.Find("The name") is not null || game.Find("Your rider name") is null, null, "the rename's answer");
+        game.Until(() => game.Find("The name") is not null || !game.Readable("Your rider name"), null, "the rename's answer");
         Assert.Null(game.Find("Connection refused"));
         if (game.Find("The name") is not null)
         {
@@ -123,7 +123,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
             game.WaitGone("The name");
             game.Tap("Cancel");
         }
-        game.WaitGone("Your rider name");
+        game.Until(() => !game.Readable("Your rider name"), null, "the rename dialog closed");
     }
 
     /// <summary>The wheel scrolls the map back to the first stage, whose button and the play button open its pop-up.</summary>
