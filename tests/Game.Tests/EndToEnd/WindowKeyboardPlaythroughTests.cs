@@ -50,8 +50,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
             game.WaitFor("CHOOSE YOUR BIKE");
             game.WaitFor("ROOKIE");
             game.AssertReadable("the bike picker");
-            game.Press("Return");
-            game.WaitGone("CHOOSE YOUR BIKE");
+            PickTheBike(game);
 
             RideTheFirstTrackThroughItsMenus(game);
             ContinueThroughTheStage(game);
@@ -232,9 +231,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
             }
             else if (game.Find("CHOOSE YOUR BIKE") is not null)
             {
-                game.WaitFor("ROOKIE");
-                game.Press("Return");
-                game.WaitGone("CHOOSE YOUR BIKE");
+                PickTheBike(game);
                 game.Hold("d", true);
                 game.Until(() => game.Find("TRACK COMPLETE") is not null || game.Find("CHOOSE YOUR BIKE") is not null, TimeSpan.FromSeconds(40),
                     "the end of the attempt");
@@ -245,6 +242,18 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
                 Thread.Sleep(100);
             }
         }
+    }
+
+    /// <summary>Enter picks the focused card; the cards deal in first (new ones slide in), so Enter is pressed until the picker closes.</summary>
+    private static void PickTheBike(GameWindow game)
+    {
+        game.WaitFor("ROOKIE");
+        for (var i = 0; i < 12 && game.Find("CHOOSE YOUR BIKE") is not null; i++)
+        {
+            game.Press("Return");
+            Thread.Sleep(400);
+        }
+        game.WaitGone("CHOOSE YOUR BIKE");
     }
 
     /// <summary>Presses <paramref name="key"/> until the focus frame holds the text <paramref name="text"/>.</summary>

@@ -81,8 +81,9 @@ public sealed class DesktopNotificationTests : IDisposable
         now = now.AddSeconds(2);
         platform.Host.StepSeconds(1.1f);
 
+        // The system's notification keeps its emoji; the game's fonts have none, so the toast leaves it out.
         var drawn = DrawList.Capture();
-        Assert.NotNull(drawn.FindText("🎁 Your chest is ready"));
+        Assert.Equal("Your chest is ready", drawn.FindText("Your chest is ready")?.Text);
         Assert.NotNull(drawn.FindText("Open it now!"));
 
         platform.Host.StepSeconds(Torqel2.UI.NoticeQueue.ShowSeconds + 0.5f);

@@ -59,14 +59,22 @@ public sealed class GhostRider : Component
     protected override void OnLateUpdate()
     {
         bool visible = ghostView is not null && GhostSetting.Enabled && !loop.drivenFromOutside;
-        if (nameTag is not null && nameTag.SceneObject.ActiveSelf != visible) nameTag.SceneObject.SetActive(visible);
+        if (nameTag is not null && !visible && nameTag.SceneObject.ActiveSelf) nameTag.SceneObject.SetActive(false);
         if (ghostView is null) return;
         if (ghostView.SceneObject.ActiveSelf != visible) ghostView.SceneObject.SetActive(visible);
         if (!visible) return;
         foreach (var picture in new[] { ghostView.chassisSpriteRenderer, ghostView.frontWheelSpriteRenderer, ghostView.backWheelSpriteRenderer })
             picture.Color = tint.WithAlpha(Opacity);
-        if (nameTag is not null)
-            nameTag.GetComponent<RectTransform>()!.AnchoredPosition = Canvas.WorldToCanvas(ghostView.chassisSpriteRenderer.Transform.Position) + TagAboveTheBike;
+        if (nameTag is not null) PlaceTag(nameTag, Canvas.WorldToCanvas(ghostView.chassisSpriteRenderer.Transform.Position) + TagAboveTheBike);
+    }
+
+    /// <summary>The tag rides above its ghost, and shows only while all of its text is on screen, never cut at an edge.</summary>
+    private static void PlaceTag(Label tag, Vector2 at)
+    {
+        tag.GetComponent<RectTransform>()!.AnchoredPosition = at;
+        var half = new Vector2(UiSystem.Current.FontMetrics.Bold.Width(tag.PlainText, tag.FontSize), tag.FontSize) / 2f;
+        var onScreen = at.X - half.X >= 0f && at.Y - half.Y >= 0f && at.X + half.X <= Canvas.Size.X && at.Y + half.Y <= Canvas.Size.Y;
+        if (tag.SceneObject.ActiveSelf != onScreen) tag.SceneObject.SetActive(onScreen);
     }
 
     /// <summary>Rides <paramref name="best"/> from now on, or no run (null); a run of another layout is not ridden.</summary>
