@@ -13,6 +13,7 @@ internal sealed class GameWindow : IDisposable
     private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
 
     private readonly X11Session x11;
+    private readonly DisplayLock display;
     private readonly Process program;
     private readonly string logPath;
     private readonly StringBuilder output = new();
@@ -20,9 +21,10 @@ internal sealed class GameWindow : IDisposable
     private string pending = "";
     private Screen current = Screen.Empty;
 
-    private GameWindow(X11Session x11, Process program, string logPath, int width, int height)
+    private GameWindow(X11Session x11, DisplayLock display, Process program, string logPath, int width, int height)
     {
         this.x11 = x11;
+        this.display = display;
         this.program = program;
         this.logPath = logPath;
         Width = width;
@@ -59,7 +61,8 @@ internal sealed class GameWindow : IDisposable
         string[] all = [Path.Combine(AppContext.BaseDirectory, "Torqel2.dll"), "--data-dir", dataFolder, "--size", $"{width}x{height}",
             "--screen-log", logPath, .. arguments];
         foreach (var argument in all) start.ArgumentList.Add(argument);
-        return new GameWindow(x11, Process.Start(start)!, logPath, width, height);
+        var display = DisplayLock.Take();
+        return new GameWindow(x11, display, Process.Start(start)!, logPath, width, height);
     }
 
     /// <summary>The readable text containing <paramref name="fragment"/> once it shows (not dimmed); fails after the wait.</summary>
@@ -248,6 +251,7 @@ internal sealed class GameWindow : IDisposable
         if (!program.HasExited) program.Kill(entireProcessTree: true);
         program.Dispose();
         log?.Dispose();
+        display.Dispose();
     }
 
     private void Focus() => x11.Focus(program.Id);

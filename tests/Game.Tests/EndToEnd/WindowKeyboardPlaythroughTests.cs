@@ -203,12 +203,14 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
         game.Press("Escape");
         game.WaitGone("PAUSED");
         game.Press("v");
-        Thread.Sleep(300);
+        game.WaitFor("WHOLE TRACK");
         var viewing = game.Matching(Clock);
         game.Hold("d", true);
         Thread.Sleep(700);
         Assert.Equal(viewing, game.Matching(Clock));
+        game.AssertReadable("the whole-track view");
         game.Press("v");
+        game.WaitGone("WHOLE TRACK");
         game.Until(() => game.Matching(Clock) != viewing, TimeSpan.FromSeconds(5), "the clock going on after the whole-track view");
         game.WaitFor("TRACK COMPLETE", TimeSpan.FromSeconds(40));
         game.Hold("d", false);

@@ -172,11 +172,12 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
         game.WaitGone("PAUSED");
 
         game.TapAt(cameraButton.Item1, cameraButton.Item2);
-        Thread.Sleep(300);
+        game.WaitFor("WHOLE TRACK");
         var viewing = game.Matching(Clock);
         Throttle(game, 700);
         Assert.Equal(viewing, game.Matching(Clock));
         game.TapAt(cameraButton.Item1, cameraButton.Item2);
+        game.WaitGone("WHOLE TRACK");
 
         game.HoldAt(0.85f, 0.8f, true);
         game.Until(() => game.Find("TRACK COMPLETE") is not null || game.Find("CHOOSE YOUR BIKE") is not null, TimeSpan.FromSeconds(40),

@@ -33,6 +33,7 @@ public static class FreePlayScene
         var replays = RideReplays.Attach(world, () => FreePlayTrack.DisplayName ?? "Free ride", watchKeys: true);
         replays.makeWay = () => ReplayScreens.Conceal(hud.banner);
         replays.theater.liveScreen = hud.SceneObject;
+        WholeTrackHint.Build(hud.Transform, world.BikeCamera, "<color=#FFC93C>V</color>");
         var pause = OverlayBuilder.BuildPause(UiKit.Canvas("Pause Canvas", 20).Transform, hud.pauseButton, leave: FreePlayTrack.ReturnScene is null ? "QUIT" : "BACK");
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;

@@ -60,6 +60,7 @@ public static class GameplayScene
         var replays = StageRunReplays.Attach(world, () => controller.LevelsNames.ElementAtOrDefault(controller.CurrentTrack) ?? "",
             pause, popup.SceneObject, win.SceneObject, fail.SceneObject);
         replays.theater.liveScreen = hud.Root;
+        WholeTrackHint.Build(hud.Root.Transform, world.BikeCamera, "<color=#FFC93C>V</color> or the camera button");
         controller.recorder = replays.recorder;
         replays.WorldRecordChanged += record => popup.ShowWorldRecord(record?.Line);
     }

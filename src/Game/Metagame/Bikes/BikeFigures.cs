@@ -52,5 +52,6 @@ public static class BikeFigures
         : desc.isHog ? "Long and steady"
         : null;
 
-    private static string Seconds(float seconds) => seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s";
+    // Seconds read as every time on the screens does, the unit right after the number.
+    private static string Seconds(float seconds) => seconds.ToString("0.#", CultureInfo.InvariantCulture) + "s";
 }

@@ -50,6 +50,8 @@ public sealed class BikeFiguresView
             new Vector2(RowHeight + 10f, 0f), Palette.HudText, bold: true, alignment: TextAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
         var trait = MenuUi.Text("Trait", root.Transform, "", FontSize, new Vector2(0f, 1f), new Vector2(width, RowHeight),
             new Vector2(0f, -RowHeight - 6f), Palette.Gold, alignment: TextAlignment.MiddleLeft, pivot: new Vector2(0f, 1f));
+        // A long skill line or trait is drawn smaller rather than running off the card.
+        skill.ShrinkToFit = trait.ShrinkToFit = true;
         var bars = new Image[5];
         var labels = new Label[5];
         for (int i = 0; i < bars.Length; i++)

@@ -65,7 +65,7 @@ public sealed class BikeLooksTests : IDisposable
         Assert.Equal(1f, Weight(2)); // the heaviest falls fastest
         Assert.Equal(1f, BikeFigures.Of(database.bikeDescs[0], database).Single(f => f.Label == "PULL").Share); // all alike: full
         Assert.Equal([null, "Shrugs off hard hits", "Long and steady"], database.bikeDescs.Select(BikeFigures.Trait));
-        Assert.Contains("4 s", BikeFigures.Skill(BikeSkill.Dash, database).Line);
-        Assert.Contains("2.5 s", BikeFigures.Skill(BikeSkill.Ghost, database).Line);
+        Assert.Contains("4s", BikeFigures.Skill(BikeSkill.Dash, database).Line);
+        Assert.Contains("2.5s", BikeFigures.Skill(BikeSkill.Ghost, database).Line);
     }
 }
