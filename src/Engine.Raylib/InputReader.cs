@@ -33,7 +33,7 @@ internal sealed class InputReader : IDisposable
     private readonly StringBuilder typed = new();
     private readonly KeyTaps taps = new(Enum.GetValues<Key>().Length);
     private readonly List<int> pressed = [];
-    private readonly MissedPresses[] missedPresses = [new(), new(), new()];
+    private readonly ButtonTimeline[] buttons = [new(), new(), new()];
     private X11RawButtons? rawButtons;
     private bool rawButtonsOpened;
 
@@ -106,8 +106,8 @@ internal sealed class InputReader : IDisposable
     public void Dispose() => rawButtons?.Dispose();
 
     /// <summary>
-    /// The held buttons, plus the presses the window library lost: the window system's raw reports count when the
-    /// window has the focus and the pointer is over it.
+    /// The buttons as the window system reported them, press by press (a press counts when the window has the focus
+    /// and the pointer is over it); the window library's held state alone where there are no such reports.
     /// </summary>
     private void ReadMouseButtons(InputState input, Vector2 mouse)
     {
@@ -122,11 +122,8 @@ internal sealed class InputReader : IDisposable
         for (var i = 0; i < MouseButtons.Length; i++)
         {
             var (button, window, x) = MouseButtons[i];
-            input.SetMouseButton(button, RL.IsMouseButtonDown(window));
-            if (missedPresses[i].Update(over ? rawButtons!.Presses(x) : 0, RL.IsMouseButtonPressed(window)))
-            {
-                input.PulseMouseButton(button);
-            }
+            var held = RL.IsMouseButtonDown(window);
+            input.SetMouseButton(button, rawButtons is null ? held : buttons[i].Frame(rawButtons.Events(x, over), held));
         }
     }
 }

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The X server's raw mouse button presses, read on a connection of our own (XInput 2 raw events on the root window,
-/// which any client may select without taking events from the window library). They say only that a button went
-/// down, not where; the caller decides whether the press was meant for the window.
+/// The X server's raw mouse button presses and releases in their order, read on a connection of our own (XInput 2 raw
+/// events on the root window, which any client may select without taking events from the window library). They say
+/// only that a button went down or up, not where; the caller decides whether a press was meant for the window.
 /// </summary>
 internal sealed class X11RawButtons : IDisposable
 {
@@ -14,6 +14,7 @@ internal sealed class X11RawButtons : IDisposable
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
+    private const int XIRawButtonRelease = 16;
     private const int EventSize = 192;
     // Offsets in the 64-bit layouts of XGenericEventCookie and XIRawEvent.
     private const int CookieExtension = 32;
@@ -24,7 +25,7 @@ internal sealed class X11RawButtons : IDisposable
     private readonly IntPtr display;
     private readonly int opcode;
     private readonly IntPtr eventBuffer = Marshal.AllocHGlobal(EventSize);
-    private readonly int[] presses = new int[4];
+    private readonly List<(int Button, bool Down)> events = [];
 
     private X11RawButtons(IntPtr display, int opcode)
     {
@@ -54,6 +55,7 @@ internal sealed class X11RawButtons : IDisposable
             }
             var mask = new byte[4];
             mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
+            mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var handle = GCHandle.Alloc(mask, GCHandleType.Pinned);
             try
             {
@@ -73,10 +75,10 @@ internal sealed class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>Reads what has arrived; then <see cref="Presses"/> tells how many times each button went down since the last read.</summary>
+    /// <summary>Reads what has arrived; then <see cref="Events"/> tells what each button did since the last read.</summary>
     public void Read()
     {
-        Array.Clear(presses);
+        events.Clear();
         while (XPending(display) > 0)
         {
             XNextEvent(display, eventBuffer);
@@ -86,12 +88,13 @@ internal sealed class X11RawButtons : IDisposable
             }
             try
             {
-                if (Marshal.ReadInt32(eventBuffer, CookieEventType) == XIRawButtonPress)
+                var type = Marshal.ReadInt32(eventBuffer, CookieEventType);
+                if (type is XIRawButtonPress or XIRawButtonRelease)
                 {
                     var button = Marshal.ReadInt32(Marshal.ReadIntPtr(eventBuffer, CookieData), RawDetail);
                     if (button is >= 1 and <= 3)
                     {
-                        presses[button]++;
+                        events.Add((button, type == XIRawButtonPress));
                     }
                 }
             }
@@ -102,8 +105,12 @@ internal sealed class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>Presses of an X button (1 left, 2 middle, 3 right) found by the last <see cref="Read"/>.</summary>
-    public int Presses(int button) => presses[button];
+    /// <summary>
+    /// What an X button (1 left, 2 middle, 3 right) did by the last <see cref="Read"/>, in order (true: went down);
+    /// presses only when <paramref name="pressesCount"/> (the pointer was over the window), releases always.
+    /// </summary>
+    public IEnumerable<bool> Events(int button, bool pressesCount) =>
+        events.Where(e => e.Button == button && (pressesCount || !e.Down)).Select(e => e.Down);
 
     public void Dispose()
     {

@@ -70,7 +70,6 @@ public class WindowSmokeTests(ITestOutputHelper output)
         {
             start.ArgumentList.Add(arg);
         }
-        using var display = TestSupport.DisplayLock.Take();
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

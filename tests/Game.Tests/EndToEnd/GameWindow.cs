@@ -12,8 +12,8 @@ internal sealed class GameWindow : IDisposable
 {
     private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(30);
 
+    private readonly PrivateDisplay? display;
     private readonly X11Session x11;
-    private readonly DisplayLock display;
     private readonly Process program;
     private readonly string logPath;
     private readonly StringBuilder output = new();
@@ -21,10 +21,10 @@ internal sealed class GameWindow : IDisposable
     private string pending = "";
     private Screen current = Screen.Empty;
 
-    private GameWindow(X11Session x11, DisplayLock display, Process program, string logPath, int width, int height)
+    private GameWindow(PrivateDisplay? display, X11Session x11, Process program, string logPath, int width, int height)
     {
-        this.x11 = x11;
         this.display = display;
+        this.x11 = x11;
         this.program = program;
         this.logPath = logPath;
         Width = width;
@@ -51,9 +51,17 @@ internal sealed class GameWindow : IDisposable
 
     public bool HasExited => program.HasExited;
 
-    /// <summary>Starts the program with <paramref name="dataFolder"/> and the window size, plus <paramref name="arguments"/>.</summary>
-    public static GameWindow Launch(X11Session x11, string dataFolder, int width, int height, params string[] arguments)
+    /// <summary>Whether a window can be opened: Xvfb for a display of the test's own, or else $DISPLAY.</summary>
+    public static bool CanOpen => OperatingSystem.IsLinux() && (File.Exists("/usr/bin/Xvfb") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
+
+    /// <summary>
+    /// Starts the program with <paramref name="dataFolder"/> and the window size, plus <paramref name="arguments"/>, on an
+    /// X display of its own that size where Xvfb is at hand (no other test's window can cover it or take its input).
+    /// </summary>
+    public static GameWindow Launch(string dataFolder, int width, int height, params string[] arguments)
     {
+        var display = PrivateDisplay.Start(width, height);
+        var x11 = X11Session.Open(display?.Name) ?? throw new InvalidOperationException("No X display could be opened.");
         Directory.CreateDirectory(dataFolder);
         var logPath = Path.Combine(dataFolder, "screen.jsonl");
         File.Delete(logPath);
@@ -61,8 +69,8 @@ internal sealed class GameWindow : IDisposable
         string[] all = [Path.Combine(AppContext.BaseDirectory, "Torqel2.dll"), "--data-dir", dataFolder, "--size", $"{width}x{height}",
             "--screen-log", logPath, .. arguments];
         foreach (var argument in all) start.ArgumentList.Add(argument);
-        var display = DisplayLock.Take();
-        return new GameWindow(x11, display, Process.Start(start)!, logPath, width, height);
+        if (display is not null) start.Environment["DISPLAY"] = display.Name;
+        return new GameWindow(display, x11, Process.Start(start)!, logPath, width, height);
     }
 
     /// <summary>The readable text containing <paramref name="fragment"/> once it shows (not dimmed); fails after the wait.</summary>
@@ -251,7 +259,8 @@ internal sealed class GameWindow : IDisposable
         if (!program.HasExited) program.Kill(entireProcessTree: true);
         program.Dispose();
         log?.Dispose();
-        display.Dispose();
+        x11.Dispose();
+        display?.Dispose();
     }
 
     private void Focus() => x11.Focus(program.Id);

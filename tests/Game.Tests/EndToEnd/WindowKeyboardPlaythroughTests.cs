@@ -10,7 +10,6 @@ namespace Game.Tests.EndToEnd;
 /// then free play and the benchmark of the run it saved. Every screen is checked for overlapping or clipped text.
 /// Skips without a display.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : IDisposable
 {
     private const string Clock = @"\d+\.\d\ds";
@@ -21,14 +20,13 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
     [Fact]
     public void A_new_player_plays_the_first_stage_and_leaves_the_game_with_the_keyboard_only()
     {
-        using var x11 = X11Session.Open();
-        if (x11 is null)
+        if (!GameWindow.CanOpen)
         {
             output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
             return;
         }
         var data = Path.Combine(folder, "data");
-        using var game = GameWindow.Launch(x11, data, 1920, 1080);
+        using var game = GameWindow.Launch(data, 1920, 1080);
         try
         {
             // The map a new player starts on; the console opens over it with F1 and Esc closes it.
@@ -86,14 +84,13 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
     [Fact]
     public void Free_play_waits_for_the_rider_pauses_shows_the_medal_it_names_and_its_saved_run_plays_in_the_benchmark()
     {
-        using var x11 = X11Session.Open();
-        if (x11 is null)
+        if (!GameWindow.CanOpen)
         {
             output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
             return;
         }
         var data = Path.Combine(folder, "free");
-        using (var game = GameWindow.Launch(x11, data, 1280, 720, "--track", "desert-1-1"))
+        using (var game = GameWindow.Launch(data, 1280, 720, "--track", "desert-1-1"))
         {
             game.WaitFor("Press D or");
             game.WaitForExactly("0.00s");
@@ -130,7 +127,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
 
         // The saved best run plays in the benchmark, its bar's clock running with it.
         var best = Directory.GetFiles(Path.Combine(data, "replays"), "best-*.replay").Single();
-        using var benchmark = GameWindow.Launch(x11, Path.Combine(folder, "benchmark"), 1280, 720, "--replay", best, "--benchmark");
+        using var benchmark = GameWindow.Launch(Path.Combine(folder, "benchmark"), 1280, 720, "--replay", best, "--benchmark");
         Assert.Equal(0, benchmark.WaitForExit(60_000));
         Assert.Contains("frames rendered in", benchmark.Output);
         var clocks = benchmark.EverShown().Where(t => Regex.IsMatch(t, @"^\d+\.\d\ds / \d+\.\d\ds")).Distinct().Count();

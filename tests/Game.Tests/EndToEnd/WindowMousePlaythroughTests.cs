@@ -9,7 +9,6 @@ namespace Game.Tests.EndToEnd;
 /// pause menu, settings and whole-track view, leaving the run for the map, and watching the track's best run from the
 /// stage pop-up; then free play left through its pause button, and a track that cannot be read. Skips without a display.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDisposable
 {
     private const string Clock = @"\d+\.\d\ds";
@@ -22,15 +21,14 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
     [Fact]
     public void A_player_with_nine_stages_won_uses_the_hub_the_map_and_a_stage_run_with_the_mouse_only()
     {
-        using var x11 = X11Session.Open();
-        if (x11 is null)
+        if (!GameWindow.CanOpen)
         {
             output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
             return;
         }
         var data = Path.Combine(folder, "data");
         SeedNineWonStages(data);
-        using var game = GameWindow.Launch(x11, data, Width, Height);
+        using var game = GameWindow.Launch(data, Width, Height);
         try
         {
             game.WaitFor("YOUR BIKES");
@@ -75,13 +73,12 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
     [Fact]
     public void Free_play_leaves_through_its_pause_button_and_an_unreadable_track_quits_with_its_reason()
     {
-        using var x11 = X11Session.Open();
-        if (x11 is null)
+        if (!GameWindow.CanOpen)
         {
             output.WriteLine("Skipped: no display (run under xvfb-run, as .ci/run does).");
             return;
         }
-        using (var ride = GameWindow.Launch(x11, Path.Combine(folder, "ride"), Width, Height, "--track", "desert-1-1"))
+        using (var ride = GameWindow.Launch(Path.Combine(folder, "ride"), Width, Height, "--track", "desert-1-1"))
         {
             ride.WaitFor("Press D or");
             ride.WaitForExactly("0.00s");
@@ -96,7 +93,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
 
         var broken = Path.Combine(folder, "broken.json");
         File.WriteAllText(broken, "{\"boards\": [");
-        using var game = GameWindow.Launch(x11, Path.Combine(folder, "broken"), Width, Height, "--track", broken);
+        using var game = GameWindow.Launch(Path.Combine(folder, "broken"), Width, Height, "--track", broken);
         game.WaitFor("This track cannot be ridden");
         game.AssertReadable("the unreadable track's screen");
         game.Tap("QUIT");
