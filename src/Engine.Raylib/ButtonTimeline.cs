@@ -5,7 +5,7 @@ namespace Engine.Raylib;
 /// at least one frame. The window library keeps only whether the button is held at each poll, so a click inside one
 /// frame, or a release and a new press inside one frame, would be lost or merged into one long press; here they
 /// stay separate, at the cost of a frame's delay when they come faster than the frames. When no event is waiting,
-/// the library's held state wins after two frames of disagreement (the reports lead it by at most one).
+/// the library's held state wins after two frames of disagreement (the reports may lead or trail it by a frame).
 /// </summary>
 internal sealed class ButtonTimeline
 {

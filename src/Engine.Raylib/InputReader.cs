@@ -34,6 +34,7 @@ internal sealed class InputReader : IDisposable
     private readonly KeyTaps taps = new(Enum.GetValues<Key>().Length);
     private readonly List<int> pressed = [];
     private readonly ButtonTimeline[] buttons = [new(), new(), new()];
+    private readonly List<bool>[] reportsBefore = [[], [], []];
     private X11RawButtons? rawButtons;
     private bool rawButtonsOpened;
 
@@ -107,7 +108,9 @@ internal sealed class InputReader : IDisposable
 
     /// <summary>
     /// The buttons as the window system reported them, press by press (a press counts when the window has the focus
-    /// and the pointer is over it); the window library's held state alone where there are no such reports.
+    /// and the pointer is over it); the window library's held state alone where there are no such reports. Reports are
+    /// used a frame after they are read: by then the window library has seen the pointer's moves that came with them,
+    /// so a click lands where it was made.
     /// </summary>
     private void ReadMouseButtons(InputState input, Vector2 mouse)
     {
@@ -123,7 +126,14 @@ internal sealed class InputReader : IDisposable
         {
             var (button, window, x) = MouseButtons[i];
             var held = RL.IsMouseButtonDown(window);
-            input.SetMouseButton(button, rawButtons is null ? held : buttons[i].Frame(rawButtons.Events(x, over), held));
+            if (rawButtons is null)
+            {
+                input.SetMouseButton(button, held);
+                continue;
+            }
+            input.SetMouseButton(button, buttons[i].Frame(reportsBefore[i], held));
+            reportsBefore[i].Clear();
+            reportsBefore[i].AddRange(rawButtons.Events(x, over));
         }
     }
 }

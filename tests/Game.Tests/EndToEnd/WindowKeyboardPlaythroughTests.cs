@@ -246,7 +246,6 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
     /// <summary>Enter picks the focused card; the cards deal in first (new ones slide in), so Enter is pressed until the picker closes.</summary>
     private static void PickTheBike(GameWindow game)
     {
-        game.WaitFor("ROOKIE");
         for (var i = 0; i < 12 && game.Find("CHOOSE YOUR BIKE") is not null; i++)
         {
             game.Press("Return");

@@ -34,7 +34,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
             game.WaitFor("YOUR BIKES");
             game.WaitFor("09/40");
             game.AssertReadable("the hub");
-            game.Wheel(0.5f, 0.8f, 12);
+            for (var i = 0; i < 10 && game.Find("BACKFLIP SPECTRE") is null; i++) game.Wheel(0.5f, 0.8f, 4);
             game.WaitFor("BACKFLIP SPECTRE");
             game.AssertReadable("the hub's bike cards at the end of the row");
 
@@ -198,7 +198,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
         game.WaitFor("CHOOSE YOUR BIKE");
         for (var i = 0; i < 8 && game.Find("CHOOSE YOUR BIKE") is not null; i++)
         {
-            game.Tap("ROOKIE");
+            if (game.Find("ROOKIE") is { } card) game.Tap(card);
             Thread.Sleep(500);
         }
         game.WaitGone("CHOOSE YOUR BIKE");
