@@ -61,8 +61,11 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public static float Spacing(float size) => size / 48f;
 
+    // The window library puts its spacing between glyphs only, so a text is as wide as its words measured apart plus a
+    // spacing at each join: counting one spacing after every text keeps the widths of the words of a line adding up to
+    // the line's, and a wrapped line inside its box.
     private float Measure(ReadOnlySpan<char> text, float size, bool isBold) =>
-        text.Length == 0 || size <= 0f ? 0f : Pick(size, isBold).Width(text, size, Spacing(size));
+        text.Length == 0 || size <= 0f ? 0f : Pick(size, isBold).Width(text, size, Spacing(size)) + Spacing(size);
 
     public void Dispose()
     {

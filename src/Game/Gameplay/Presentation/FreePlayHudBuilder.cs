@@ -70,9 +70,9 @@ public static class FreePlayHudBuilder
         detail.RectTransform.Place(new Vector2(0f, 0f), new Vector2(560f, 170f), new Vector2(280f, 30f), new Vector2(0f, 0f));
 
         var error = new SceneObject("Error Panel", canvas.Transform, active: false);
-        error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1400f, 520f));
+        error.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(1640f, 560f));
         error.AddComponent<Image>().RoundedPanel(36f, Palette.HudPanel.WithAlpha(1f));
-        var errorText = Text(error, "Error", "", 30f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
+        var errorText = Text(error, "Error", "", 28f, TextAlignment.MiddleCenter, Palette.HudText, bold: false);
         errorText.RectTransform.Stretch(new Vector2(40f, 150f), new Vector2(40f, 24f));
         var quit = Torqel2.UI.UiKit.TextButton(error.Transform, "Quit Button", "QUIT", Torqel2.UI.UiKit.Neutral, new Vector2(0.5f, 0f),
             new Vector2(320f, 96f), new Vector2(0f, 80f), Torqel2.UI.StageScreenArt.Home);

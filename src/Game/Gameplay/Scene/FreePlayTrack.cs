@@ -66,18 +66,18 @@ public static class FreePlayTrack
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Fail($"The track file \"{Path.GetFileName(path)}\" could not be read: {e.Message}");
+            Fail($"The track file \"{path}\" could not be read: {e.Message}");
             return null;
         }
         try
         {
             var stage = TrackJSON.FromJSON(json);
             if (stage.boards is { Length: > 0 }) return stage;
-            Fail($"The track file \"{Path.GetFileName(path)}\" has no boards to ride on.");
+            Fail($"The track file \"{path}\" has no boards to ride on.");
         }
         catch (TrackFormatException e)
         {
-            Fail($"The track file \"{Path.GetFileName(path)}\" is not a valid track: {e.Message}");
+            Fail($"The track file \"{path}\" is not a valid track: {e.Message}");
         }
         return null;
     }
