@@ -31,7 +31,7 @@ internal sealed class InputReader : IDisposable
     private readonly LeanInput lean = new();
     private readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder typed = new();
-    private readonly KeyTaps taps = new(Enum.GetValues<Key>().Length);
+    private readonly KeyPresses presses = new(Enum.GetValues<Key>().Length);
     private readonly List<int> pressed = [];
     private readonly ButtonTimeline[] buttons = [new(), new(), new()];
     private readonly List<bool>[] reportsBefore = [[], [], []];
@@ -45,12 +45,8 @@ internal sealed class InputReader : IDisposable
         {
             keys[(int)key] |= RL.IsKeyDown(code);
         }
-        for (var i = 1; i < keys.Length; i++)
-        {
-            input.SetKey((Key)i, keys[i]);
-        }
-        // A key pressed and released between two frames (a quick tap, or a synthetic key) is only in the
-        // window's queue of presses; it still counts, held for one frame.
+        // A key pressed and released between two frames (a quick tap, or a synthetic key) is only in the window's queue
+        // of presses; it still counts, and so does each press of it, each in a frame of its own.
         pressed.Clear();
         for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
@@ -59,7 +55,11 @@ internal sealed class InputReader : IDisposable
                 pressed.Add((int)key);
             }
         }
-        taps.Frame(pressed, keys, key => input.PulseKey((Key)key));
+        var shown = presses.Frame(pressed, keys);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            input.SetKey((Key)i, shown[i]);
+        }
         typed.Clear();
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
         {
