@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqel2.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Ride.Tests.Stage;
 
 public class BoardTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Powerups;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Ride.Tests.Skills;
 
 public class SkillTests
 {

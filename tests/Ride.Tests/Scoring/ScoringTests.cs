@@ -1,7 +1,7 @@
 using Torqel2;
 using Torqel2.Stage.Gameplay;
 
-namespace Game.Tests.Gameplay;
+namespace Ride.Tests.Scoring;
 
 public class ScoringTests
 {

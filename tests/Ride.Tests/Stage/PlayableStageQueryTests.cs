@@ -4,7 +4,7 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Ride.Tests.Stage;
 
 public class PlayableStageQueryTests
 {

@@ -3,10 +3,10 @@ using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay.Replays;
 
-namespace Game.Tests.Replays;
+namespace TestSupport;
 
 /// <summary>A sample replay with every part of the format, and damage done to its bytes behind a matching seal.</summary>
-internal static class ReplayFiles
+public static class ReplayFiles
 {
     public static Replay Sample()
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Torqel2;
 using Torqel2.Stage;
-using static Game.Tests.Physics.PhysicsFixtures;
+using static Ride.Tests.Physics.PhysicsFixtures;
 
-namespace Game.Tests.Physics;
+namespace Ride.Tests.Physics;
 
 public class PhysicsLoopTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Torqel2;
 
-namespace Game.Tests.Physics;
+namespace Ride.Tests.Physics;
 
 public class ExtensionMethodsTests
 {

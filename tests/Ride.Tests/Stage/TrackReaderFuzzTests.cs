@@ -2,7 +2,7 @@ using System.Text;
 using Torqel2.Stage;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Ride.Tests.Stage;
 
 /// <summary>Random, truncated and corrupted inputs: the readers either produce a stage or raise <see cref="TrackFormatException"/>.</summary>
 public class TrackReaderFuzzTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqel2.Stage;
 using Torqel2.Stage.Tools;
 
-namespace Game.Tests.Content;
+namespace Ride.Tests.Stage.Tools;
 
 public sealed class TrackRecipeTests
 {
@@ -29,7 +29,7 @@ public sealed class TrackRecipeTests
 
         Assert.Equal([("desert-1", "Desert 1"), ("desert-2", "desert-2")], groups.Select(g => (g.Name, g.UiName)));
         Assert.Equal([300, 600], groups[0].PointsToUnlockBike);
-        Stage a = groups[0].Tracks.Single().Stage;
+        Torqel2.Stage.Stage a = groups[0].Tracks.Single().Stage;
         Assert.Equal(12, a.starPoints);
         Board[] boards = a.boards!;
         int breaks = boards.Zip(boards.Skip(1)).Count(p => Vector2.Distance(p.First.v2, p.Second.v1) > 1e-4f);
@@ -47,7 +47,7 @@ public sealed class TrackRecipeTests
     [Fact]
     public void A_curve_is_laid_as_short_forward_boards_from_the_cursor_to_its_end()
     {
-        Stage stage = TrackRecipe.Parse("track t\n flat 2\n curve 3 0 3 2 6 2\n finish").Single().Tracks.Single().Stage;
+        Torqel2.Stage.Stage stage = TrackRecipe.Parse("track t\n flat 2\n curve 3 0 3 2 6 2\n finish").Single().Tracks.Single().Stage;
         Board[] curve = stage.boards!.Where(b => b.v1.X >= 2f && b.v2.X <= 8f + 1e-3f).ToArray();
 
         Assert.True(curve.Length >= 12);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Torqel2.Stage;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace TestSupport;
 
-internal static class TrackFixtures
+public static class TrackFixtures
 {
     public static Track TwoBoards() => new(
         12.5f, 40f, 30f, 20f, new Vector2(1, 2), new Vector2(30, 4),

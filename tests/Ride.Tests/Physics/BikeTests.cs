@@ -1,8 +1,8 @@
 using System.Numerics;
 using Torqel2;
-using static Game.Tests.Physics.PhysicsFixtures;
+using static Ride.Tests.Physics.PhysicsFixtures;
 
-namespace Game.Tests.Physics;
+namespace Ride.Tests.Physics;
 
 public class BikeTests
 {

@@ -4,7 +4,7 @@ using Torqel2.Stage.Gameplay;
 using Track = Torqel2.Stage.Stage;
 using Board = Torqel2.Stage.Board;
 
-namespace Game.Tests.Physics;
+namespace Ride.Tests.Physics;
 
 /// <summary>Bikes and boards for the physics tests.</summary>
 internal static class PhysicsFixtures

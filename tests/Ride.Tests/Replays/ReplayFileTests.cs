@@ -1,11 +1,9 @@
 using System.Numerics;
-using Engine;
-using Engine.Hosting;
 using Torqel2;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay.Replays;
 
-namespace Game.Tests.Replays;
+namespace Ride.Tests.Replays;
 
 public class ReplayFileTests
 {
@@ -76,26 +74,6 @@ public class ReplayFileTests
         var refusal = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(ReplayFile.Write(replay)));
 
         Assert.Contains(reason, refusal.Message);
-    }
-
-    [Fact]
-    public void ADamagedBestRunIsSetAsideAndTheTrackRidesOnWithoutOne()
-    {
-        using var host = new HeadlessHost();
-        var store = new ReplayStore(Path.Combine(host.DataDirectory, "replays"));
-        var replay = ReplayFiles.Sample();
-        store.SaveBest(replay);
-        var path = store.BestPath(replay.TrackKey);
-        var bytes = File.ReadAllBytes(path);
-        File.WriteAllBytes(path, bytes[..(bytes.Length - 20)]);
-
-        Assert.Null(store.LoadBest(replay.TrackKey));
-
-        Assert.False(File.Exists(path));
-        Assert.True(File.Exists(path + ".damaged"));
-        Assert.Contains(host.LogEntries, e => e.Message.Contains("cut short"));
-        store.SaveBest(replay);
-        Assert.Equal(130, store.LoadBest(replay.TrackKey)!.Frames.Count);
     }
 
     private static byte[] Patch(byte[] bytes, int at, byte value)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Torqel2.Stage;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Ride.Tests.Stage;
 
 public class TrackJsonTests
 {

@@ -3,7 +3,7 @@ using Torqel2;
 using Torqel2.Stage;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Ride.Tests.Stage;
 
 public class StageModelTests
 {
