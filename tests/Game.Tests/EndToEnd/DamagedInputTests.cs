@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Game.Data;
 using Game.Services;
-using Game.Tests.Replays;
 using Game.Tests.Services.Backend;
 using Lattix.Core;
 using Torqel2;

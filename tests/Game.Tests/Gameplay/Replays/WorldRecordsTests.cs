@@ -8,7 +8,7 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Gameplay.Replays;
 
-namespace Game.Tests.Replays;
+namespace Game.Tests.Gameplay.Replays;
 
 /// <summary>The world record as the game fetches it, keeps it for offline play, and leaves out what it cannot use.</summary>
 [Collection(FloodCollection.Name)]

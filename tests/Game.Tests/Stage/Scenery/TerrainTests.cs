@@ -8,7 +8,7 @@ using Torqel2.Stage.Scenery;
 using Torqel2.Stage.Tools;
 using Track = Torqel2.Stage.Stage;
 
-namespace Game.Tests.Tracks;
+namespace Game.Tests.Tracks.Scenery;
 
 public class TerrainTests : StageHostTest
 {

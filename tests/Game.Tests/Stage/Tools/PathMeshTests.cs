@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using LinePathTool;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Tracks.Tools;
 
 public sealed class PathMeshTests
 {

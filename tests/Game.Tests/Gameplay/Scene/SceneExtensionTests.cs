@@ -5,7 +5,7 @@ using Engine.UI;
 using Game.Tests.Tracks;
 using Torqel2;
 
-namespace Game.Tests.Physics;
+namespace Game.Tests.Gameplay.Scene;
 
 public class SceneExtensionTests : StageHostTest
 {
