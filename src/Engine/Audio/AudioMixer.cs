@@ -18,6 +18,7 @@ public sealed class AudioMixer
     private readonly Dictionary<AudioSource, MixerVoice> voiceOf = new();
     private readonly List<MixerVoice> voices = new();
     private readonly HashSet<AudioSource> seen = new();
+    private readonly List<AudioSource> sources = new();
     private readonly List<AudioSource> gone = new();
     private float master = 1f;
     private float masterStep;
@@ -48,7 +49,7 @@ public sealed class AudioMixer
     public void Follow(bool paused)
     {
         var hearing = AudioListener.IsHearing ? AudioListener.Volume : 0f;
-        var sources = EngineContext.Current.Graph.FindComponents<AudioSource>(includeInactive: false);
+        EngineContext.Current.Graph.FindComponents(includeInactive: false, sources);
         lock (gate)
         {
             foreach (var voice in voices)

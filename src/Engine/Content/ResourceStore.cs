@@ -81,6 +81,15 @@ internal sealed class ResourceStore
         return embedded.TryGetValue(name, out var source) ? ReadAll(source.Assembly, source.Manifest) : null;
     }
 
+    /// <summary>A registered text or bytes, or an embedded resource, as UTF-8 without a byte order mark; not cached.</summary>
+    public ReadOnlyMemory<byte>? LoadUtf8(string name)
+    {
+        var bytes = registered.TryGetValue(name, out var value)
+            ? value as byte[] ?? (value is string text ? Encoding.UTF8.GetBytes(text) : null)
+            : embedded.TryGetValue(name, out var source) ? ReadAll(source.Assembly, source.Manifest) : null;
+        return bytes is null ? (ReadOnlyMemory<byte>?)null : bytes.AsMemory(ByteOrderMarkLength(bytes));
+    }
+
     private T? Decode<T>(string name, Assembly assembly, string manifest) where T : class
     {
         var bytes = ReadAll(assembly, manifest);
@@ -88,14 +97,13 @@ internal sealed class ResourceStore
         {
             return bytes as T;
         }
-        var text = DecodeText(bytes);
         if (typeof(T) == typeof(string))
         {
-            return text as T;
+            return DecodeText(bytes) as T;
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions);
+            return JsonSerializer.Deserialize<T>(bytes.AsSpan(ByteOrderMarkLength(bytes)), JsonOptions);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
@@ -106,11 +114,15 @@ internal sealed class ResourceStore
 
     private static byte[] ReadAll(Assembly assembly, string manifest)
     {
+        // Embedded resources know their length: one array of that size, not a growing copy (stage databases are megabytes).
         using var stream = assembly.GetManifestResourceStream(manifest)!;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
+
+    /// <summary>The length of the byte order mark some editors write before UTF-8 text: 3, or 0 without one.</summary>
+    private static int ByteOrderMarkLength(ReadOnlySpan<byte> utf8) => utf8.StartsWith("\uFEFF"u8) ? 3 : 0;
 
     private static string DecodeText(byte[] bytes)
     {

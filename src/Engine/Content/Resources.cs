@@ -21,6 +21,12 @@ public static class Resources
     /// <summary>A fresh copy of the bytes, so the caller may change them.</summary>
     public static byte[]? LoadBytes(string name) => Store.LoadBytes(name);
 
+    /// <summary>
+    /// A text (registered, or embedded) as UTF-8 bytes without a byte order mark, not cached: for a large JSON
+    /// document parsed once, which then costs neither a string of it nor a copy kept.
+    /// </summary>
+    public static ReadOnlyMemory<byte>? LoadUtf8(string name) => Store.LoadUtf8(name);
+
     public static bool Exists(string name) => Store.Exists(name);
 
     /// <summary>Makes <paramref name="value"/> loadable by name (generated textures, sound clips, object templates).</summary>

@@ -267,14 +267,21 @@ internal sealed class SceneGraph
     public List<T> FindComponents<T>(bool includeInactive) where T : class
     {
         var result = new List<T>();
+        FindComponents(includeInactive, result);
+        return result;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the matches, for callers that look every frame.</summary>
+    public void FindComponents<T>(bool includeInactive, List<T> into) where T : class
+    {
+        into.Clear();
         foreach (var c in components)
         {
             if (c is T match && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
             {
-                result.Add(match);
+                into.Add(match);
             }
         }
-        return result;
     }
 
     private void Walk(Action<Component> call)

@@ -32,6 +32,10 @@ public static class Scenes
     public static List<T> FindComponents<T>(bool includeInactive = false) where T : class =>
         EngineContext.Current.Graph.FindComponents<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the components found, for callers that look every frame.</summary>
+    public static void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class =>
+        EngineContext.Current.Graph.FindComponents(includeInactive, into);
+
     /// <summary>The root objects of the scene graph, the survivors of scene loads included.</summary>
     public static IReadOnlyList<SceneObject> Roots => EngineContext.Current.Graph.RootList;
 }

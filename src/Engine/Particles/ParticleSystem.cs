@@ -92,7 +92,7 @@ public sealed class ParticleSystem : Component
     public bool IsAlive => IsEmitting || particles.Count > 0;
 
     public int ParticleCount => particles.Count;
-    public IReadOnlyList<Particle> Particles => particles;
+    public ListView<Particle> Particles => new(particles);
 
     /// <summary>Starts a new cycle (bursts from the beginning); a system already emitting keeps going.</summary>
     public void Play()

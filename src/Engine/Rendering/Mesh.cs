@@ -17,5 +17,23 @@ public sealed class Mesh
     public void RecalculateNormals() => Normals = Enumerable.Repeat(new Vector3(0f, 0f, -1f), Vertices.Length).ToArray();
 
     /// <summary>True when every index names a vertex and the indices form whole triangles.</summary>
-    public bool IsValid => Triangles.Length % 3 == 0 && Triangles.All(i => i >= 0 && i < Vertices.Length);
+    public bool IsValid
+    {
+        get
+        {
+            // Checked by the renderer every frame, so a plain loop rather than a query that allocates.
+            if (Triangles.Length % 3 != 0)
+            {
+                return false;
+            }
+            foreach (var i in Triangles)
+            {
+                if ((uint)i >= (uint)Vertices.Length)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -29,57 +28,76 @@ public static class RichText
             }
             return;
         }
-        var sizes = new Stack<float>();
-        var colors = new Stack<Color>();
-        var current = new StringBuilder();
-        var size = baseSize;
-        var color = baseColor;
-        var i = 0;
-        while (i < markup.Length)
-        {
-            if (markup[i] == '<' && TryReadTag(markup, i, out var tag, out var length) && Apply(tag))
-            {
-                i += length;
-                continue;
-            }
-            current.Append(markup[i]);
-            i++;
-        }
-        Flush();
+        (parser ??= new Parser()).Parse(runs, markup, baseSize, baseColor);
+    }
 
-        bool Apply(Tag tag)
+    // A timer's text changes every frame; its parse allocates only the runs' strings.
+    [ThreadStatic]
+    private static Parser? parser;
+
+    private sealed class Parser
+    {
+        private readonly Stack<float> sizes = new();
+        private readonly Stack<Color> colors = new();
+
+        public void Parse(List<TextRun> runs, string markup, float size, Color color)
         {
-            switch (tag.Name)
+            sizes.Clear();
+            colors.Clear();
+            // Text shown as written (malformed tags included) is always one stretch of the markup between applied tags.
+            var from = 0;
+            var i = 0;
+            while (i < markup.Length)
             {
-                case "size" when !tag.IsClosing && TryParseSize(tag.Value, size, out var newSize):
-                    Flush();
-                    sizes.Push(size);
-                    size = newSize;
-                    return true;
-                case "size" when tag.IsClosing && sizes.Count > 0:
-                    Flush();
-                    size = sizes.Pop();
-                    return true;
-                case "color" when !tag.IsClosing && Color.TryParseHex(tag.Value, out var newColor):
-                    Flush();
-                    colors.Push(color);
-                    color = newColor;
-                    return true;
-                case "color" when tag.IsClosing && colors.Count > 0:
-                    Flush();
-                    color = colors.Pop();
-                    return true;
-                default:
-                    return false;
+                if (markup[i] == '<' && TryReadTag(markup, i, out var tag, out var length) && Apply(tag, ref size, ref color, runs, markup, from, i))
+                {
+                    i += length;
+                    from = i;
+                    continue;
+                }
+                i++;
             }
+            Flush(runs, markup, from, i, size, color);
         }
 
-        void Flush()
+        private bool Apply(Tag tag, ref float size, ref Color color, List<TextRun> runs, string markup, int from, int to)
         {
-            if (current.Length > 0)
+            var isSize = tag.Name.Equals("size", StringComparison.OrdinalIgnoreCase);
+            var isColor = !isSize && tag.Name.Equals("color", StringComparison.OrdinalIgnoreCase);
+            if (isSize && !tag.IsClosing && TryParseSize(tag.Value, size, out var newSize))
             {
-                runs.Add(new TextRun(current.ToString(), size, color));
-                current.Clear();
+                Flush(runs, markup, from, to, size, color);
+                sizes.Push(size);
+                size = newSize;
+                return true;
+            }
+            if (isSize && tag.IsClosing && sizes.Count > 0)
+            {
+                Flush(runs, markup, from, to, size, color);
+                size = sizes.Pop();
+                return true;
+            }
+            if (isColor && !tag.IsClosing && Color.TryParseHex(tag.Value, out var newColor))
+            {
+                Flush(runs, markup, from, to, size, color);
+                colors.Push(color);
+                color = newColor;
+                return true;
+            }
+            if (isColor && tag.IsClosing && colors.Count > 0)
+            {
+                Flush(runs, markup, from, to, size, color);
+                color = colors.Pop();
+                return true;
+            }
+            return false;
+        }
+
+        private static void Flush(List<TextRun> runs, string markup, int from, int to, float size, Color color)
+        {
+            if (to > from)
+            {
+                runs.Add(new TextRun(markup.Substring(from, to - from), size, color));
             }
         }
     }
@@ -87,9 +105,9 @@ public static class RichText
     /// <summary>The text with every recognised tag removed: what a reader sees.</summary>
     public static string Strip(string markup) => string.Concat(Parse(markup, 1f, Color.White).Select(r => r.Text));
 
-    private static bool TryParseSize(string value, float enclosing, out float size)
+    private static bool TryParseSize(ReadOnlySpan<char> value, float enclosing, out float size)
     {
-        var percent = value.EndsWith('%');
+        var percent = value.EndsWith("%");
         var number = percent ? value[..^1] : value;
         if (float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) && parsed >= 0f)
         {
@@ -116,8 +134,8 @@ public static class RichText
             body = body[1..].Trim();
         }
         var equals = body.IndexOf('=');
-        var name = (equals < 0 ? body : body[..equals]).Trim().ToString().ToLowerInvariant();
-        var value = equals < 0 ? "" : Unquote(body[(equals + 1)..].Trim());
+        var name = (equals < 0 ? body : body[..equals]).Trim();
+        var value = equals < 0 ? [] : Unquote(body[(equals + 1)..].Trim());
         if (name.Length == 0 || (closing && equals >= 0) || (!closing && equals < 0))
         {
             return false;
@@ -127,8 +145,13 @@ public static class RichText
         return true;
     }
 
-    private static string Unquote(ReadOnlySpan<char> value) =>
-        (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value).ToString();
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
+        value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0] ? value[1..^1] : value;
 
-    private readonly record struct Tag(string Name, string Value, bool IsClosing);
+    private readonly ref struct Tag(ReadOnlySpan<char> name, ReadOnlySpan<char> value, bool isClosing)
+    {
+        public ReadOnlySpan<char> Name { get; } = name;
+        public ReadOnlySpan<char> Value { get; } = value;
+        public bool IsClosing { get; } = isClosing;
+    }
 }

@@ -8,18 +8,18 @@ internal static class StageContent
 {
     public static T LoadAndRegister<T>(string resourceName, string contentName, Func<T> empty) where T : class
     {
-        T database = Read(contentName) is { } text ? Parse<T>(resourceName, text) ?? empty() : Missing(resourceName, empty);
+        T database = Read(contentName) is { } utf8 ? Parse<T>(resourceName, utf8) ?? empty() : Missing(resourceName, empty);
         Resources.Register(resourceName, database);
         return database;
     }
 
-    private static string? Read(string contentName) => Resources.LoadText(contentName);
+    private static ReadOnlyMemory<byte>? Read(string contentName) => Resources.LoadUtf8(contentName);
 
-    private static T? Parse<T>(string resourceName, string text) where T : class
+    private static T? Parse<T>(string resourceName, ReadOnlyMemory<byte> utf8) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, StageJson.Options) ?? throw new JsonException("it holds null");
+            return JsonSerializer.Deserialize<T>(utf8.Span, StageJson.Options) ?? throw new JsonException("it holds null");
         }
         catch (JsonException error)
         {

@@ -42,6 +42,17 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Utf8_comes_without_a_byte_order_mark_from_embedded_and_registered_texts()
+    {
+        Assert.Equal("[BuildInfo]\nBuildNumber=7\n"u8.ToArray(), Resources.LoadUtf8("Data/BuildInfo")!.Value.ToArray());
+        Resources.Register("Data/Marked", new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' });
+        Resources.Register("Data/Written", "{\"name\": \"é\"}");
+        Assert.Equal("{}"u8.ToArray(), Resources.LoadUtf8("Data/Marked")!.Value.ToArray());
+        Assert.Equal("{\"name\": \"é\"}"u8.ToArray(), Resources.LoadUtf8("Data/Written")!.Value.ToArray());
+        Assert.Null(Resources.LoadUtf8("Data/Nothing"));
+    }
+
+    [Fact]
     public void Bad_json_gives_null_and_an_error_line()
     {
         Assert.Null(Resources.Load<BikeRecord>("Data/BuildInfo"));

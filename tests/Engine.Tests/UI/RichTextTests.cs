@@ -16,6 +16,7 @@ public class RichTextTests
         { "<color=\"#FF000080\">a<size=50%>b</size>c</color>", "a@70#FF000080|b@35#FF000080|c@70#FF000080" },
         { "a</size>b", "a</size>b@70#FFFFFFFF" },               // a closing tag with nothing open stays as text
         { "<b>bold</b>", "<b>bold</b>@70#FFFFFFFF" },          // tags we do not know stay as text
+        { "<SIZE = 40>x</Size >y", "x@40#FFFFFFFF|y@70#FFFFFFFF" },  // names in any case, spaces inside the brackets
         { "<size=big>x</size>", "<size=big>x</size>@70#FFFFFFFF" },   // a malformed size is text; its end tag then closes nothing
         { "1 < 2 and 3 > 2", "1 < 2 and 3 > 2@70#FFFFFFFF" },
         { "<color=#00FF00>open", "open@70#00FF00FF" },          // an unclosed tag lasts to the end

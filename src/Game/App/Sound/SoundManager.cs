@@ -25,6 +25,7 @@ public sealed class SoundManager : Component
     /// <summary>The click every button plays.</summary>
     public AudioClip? buttonClip;
     private ValueTween<float>? fade;
+    private readonly List<Button> buttons = [];
 
     /// <summary>The live manager of the running game, or none.</summary>
     public static SoundManager? Instance => Korv.LiveInstance<SoundManager>.Current;
@@ -122,12 +123,14 @@ public sealed class SoundManager : Component
     private void GiveButtonsTheirClick()
     {
         if (buttonClip is null) return;
-        foreach (var button in Scenes.FindComponents<Button>(includeInactive: true))
+        Scenes.FindComponents(buttons, includeInactive: true);
+        foreach (var button in buttons)
         {
             if (button.GetComponent<ButtonClickAudio>() is null)
             {
                 button.SceneObject.AddComponent<ButtonClickAudio>(c => c.clip = buttonClip);
             }
         }
+        buttons.Clear();
     }
 }

@@ -12,7 +12,9 @@ public sealed class TimerView : Component
     public void SetTime(float time, string prefix, bool showFraction)
     {
         float size = timerText.FontSize <= 70f ? timerText.FontSize - 16f : timerText.FontSize - 22f;
-        string format = showFraction ? "{0}{1:F2}<size=\"{2}\">s</size>" : "{0}{1:F0}<size=\"{2}\">s</size>";
-        timerText.Text = string.Format(CultureInfo.InvariantCulture, format, prefix, time, size);
+        // Set every frame of a ride: formatted without boxing the numbers.
+        timerText.Text = showFraction
+            ? string.Create(CultureInfo.InvariantCulture, $"{prefix}{time:F2}<size=\"{size}\">s</size>")
+            : string.Create(CultureInfo.InvariantCulture, $"{prefix}{time:F0}<size=\"{size}\">s</size>");
     }
 }
