@@ -357,7 +357,7 @@ internal sealed class DrawListBuilder
 
     private void AddCaret(UiSystem system, Canvas canvas)
     {
-        if (system.EditingField is not { TextComponent: { } label } field || !field.Transform.IsChildOf(canvas.Transform) || Time.RealTimeSinceStart % 1f >= 0.55f)
+        if (system.EditingField is not { TextComponent: { } label } field || !field.Transform.IsChildOf(canvas.Transform))
         {
             return;
         }
@@ -366,13 +366,28 @@ internal sealed class DrawListBuilder
         var size = label.FontSize;
         var offset = runs.Count > 0 ? runs[^1].Offset + new Vector2(runs[^1].Width, 0f) : Horizontal(label, rect.Size);
         var top = runs.Count > 0 ? offset.Y : (rect.Height - size * TextLayout.LineSpacing) / 2f;
-        var local = new Vector2(rect.X + offset.X + 3f, rect.YMax - top - size * TextLayout.LineSpacing / 2f);
-        var p = label.Transform.TransformPoint(new Vector3(local, 0f));
-        var caret = DrawCommand.Quad(DrawLayer.Ui, "Caret", null);
-        caret.Position = new Vector2(p.X, p.Y);
-        caret.Size = new Vector2(3f, size) * MathF.Abs(label.Transform.WorldScale.Y);
-        caret.Color = label.Color;
-        frame.Add(caret);
+        var middle = rect.YMax - top - size * TextLayout.LineSpacing / 2f;
+        var scale = MathF.Abs(label.Transform.WorldScale.Y);
+        if (field.AllSelected && runs.Count > 0)
+        {
+            // The selection is a steady tint over the text, from its first character to its last.
+            var from = rect.X + runs[0].Offset.X;
+            AddTextQuad("Selection", new Vector2((from + rect.X + offset.X) / 2f, middle), new Vector2(offset.X - runs[0].Offset.X + 8f, size * 1.1f), label.Color.WithAlpha(0.3f));
+        }
+        if (Time.RealTimeSinceStart % 1f < 0.55f)
+        {
+            AddTextQuad("Caret", new Vector2(rect.X + offset.X + 3f, middle), new Vector2(3f, size), label.Color);
+        }
+
+        void AddTextQuad(string name, Vector2 local, Vector2 localSize, Color colour)
+        {
+            var p = label.Transform.TransformPoint(new Vector3(local, 0f));
+            var quad = DrawCommand.Quad(DrawLayer.Ui, name, null);
+            quad.Position = new Vector2(p.X, p.Y);
+            quad.Size = localSize * scale;
+            quad.Color = colour;
+            frame.Add(quad);
+        }
 
         static Vector2 Horizontal(Label label, Vector2 size) => new(((int)label.Alignment % 3) switch
         {

@@ -3,7 +3,8 @@ namespace Engine.UI;
 /// <summary>
 /// A one-line text entry. Clicking it (or Enter while it has the focus) starts editing; typed characters are
 /// appended (those the UI's fonts cannot draw are left out), Backspace removes the last one, Enter ends the edit and
-/// Escape cancels it. The typed text is shown
+/// Escape cancels it. A text the edit starts with (or is given during it) is shown selected, so typing or Backspace
+/// replaces it and an arrow, Home or End keeps it to edit from its end. The typed text is shown
 /// through <see cref="TextComponent"/> without markup, <see cref="Placeholder"/> while it is empty.
 /// </summary>
 public sealed class InputField : Selectable
@@ -19,10 +20,17 @@ public sealed class InputField : Selectable
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>Whether the whole text is selected, to be replaced by the next character typed.</summary>
+    public bool AllSelected { get; private set; }
+
     public string Text
     {
         get => text;
-        set => SetText(value ?? "", notify: false);
+        set
+        {
+            SetText(value ?? "", notify: false);
+            AllSelected = IsFocused && text.Length > 0;
+        }
     }
 
     /// <summary>Raised with the new text after each edit by the player.</summary>
@@ -42,6 +50,7 @@ public sealed class InputField : Selectable
         }
         textBeforeEdit = text;
         IsFocused = true;
+        AllSelected = text.Length > 0;
         UiSystem.Current.BeginEditing(this);
         Refresh();
     }
@@ -53,6 +62,7 @@ public sealed class InputField : Selectable
             return;
         }
         IsFocused = false;
+        AllSelected = false;
         UiSystem.Current.EndEditing(this);
         Refresh();
         EndEdit?.Invoke(text);
@@ -75,9 +85,19 @@ public sealed class InputField : Selectable
     protected internal override void OnPointerClick() => ActivateInputField();
 
     /// <summary>Applies this frame's typing; called by the UI pass while the field is focused.</summary>
-    internal void ApplyTyping(string typed, int backspaces, bool submit, bool cancel)
+    /// <param name="keepSelected">An arrow, Home or End was pressed: a selected text is kept, to be edited from its end.</param>
+    internal void ApplyTyping(string typed, int backspaces, bool submit, bool cancel, bool keepSelected = false)
     {
         var edited = text;
+        if (AllSelected && !keepSelected && (backspaces > 0 || typed.Any(Kept)))
+        {
+            edited = "";
+            backspaces = 0;
+        }
+        if (keepSelected || edited.Length == 0)
+        {
+            AllSelected = false;
+        }
         for (var i = 0; i < backspaces && edited.Length > 0; i++)
         {
             // A character outside the basic plane is two UTF-16 units; remove both.
@@ -86,7 +106,7 @@ public sealed class InputField : Selectable
         }
         foreach (var c in typed)
         {
-            if (!char.IsControl(c) && UiGlyphs.IsSupported(c))
+            if (Kept(c))
             {
                 edited += c;
             }
@@ -103,6 +123,8 @@ public sealed class InputField : Selectable
             Submitted?.Invoke(text);
         }
     }
+
+    private static bool Kept(char c) => !char.IsControl(c) && UiGlyphs.IsSupported(c);
 
     private void SetText(string value, bool notify)
     {

@@ -360,7 +360,8 @@ public sealed class UiSystem
     private void ProcessTyping(InputField field)
     {
         var backspaces = KeyRepeat.Count(Key.Backspace, ref backspaceTimer);
-        field.ApplyTyping(Input.InputString, backspaces, Input.GetKeyDown(Key.Enter), Input.GetKeyDown(Key.Escape));
+        var caretMoved = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Home) || Input.GetKeyDown(Key.End);
+        field.ApplyTyping(Input.InputString, backspaces, Input.GetKeyDown(Key.Enter), Input.GetKeyDown(Key.Escape), caretMoved);
     }
 
     private void ProcessNavigation()

@@ -581,8 +581,8 @@ public sealed class EditorController : Component
         string saved = Session.HasUnsavedChanges ? $"<size=24><color={EditorTexts.Bad}>• not saved</color></size>"
             : $"<size=24><color={EditorTexts.Dim}>{(Session.Saved is null ? "not saved yet" : "saved")}</color></size>";
         Set(screen.trackName, $"{Session.Name ?? "New track"}  {saved}");
-        string ghostText = ghost.Record is null ? "No test ride yet." : Session.ShowGhost ? "The last test ride shows as a ghost." : "The ghost of the last ride is hidden.";
-        Set(screen.rideText, $"Rides on <color={EditorTexts.Key}>{TestBike.bikeName}</color>  ·  <color={EditorTexts.Key}>B</color> another bike\n{ghostText}");
+        Set(screen.rideText, $"Rides on <color={EditorTexts.Key}>{TestBike.bikeName}</color>  ·  <color={EditorTexts.Key}>B</color> another bike\n" +
+            EditorTexts.LastRide(ghost.Record, Session.ShowGhost));
         Set(screen.hintText, EditorTexts.ToolHint(Tool, chain is not null, corner is not null));
         Set(screen.cursorText, $"cursor {EditorTexts.Point(Cursor)}  ·  {(Editor.Snap ? "grid " + EditorTexts.Number(TrackEditor.GridStep) : "no snapping")}");
         Set(screen.keysText, EditorTexts.Keys(Tool == EditorTool.Select && HasSelection, chain is not null || corner is not null, HasSelection));

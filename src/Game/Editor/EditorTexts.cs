@@ -77,6 +77,11 @@ public static class EditorTexts
         _ => "Click to select, drag to move. Drag empty ground to look around.",
     };
 
+    /// <summary>How the last test ride went and whether its ghost is shown.</summary>
+    public static string LastRide(TestRideRecord? ride, bool ghostShown) => ride is null ? "No test ride yet."
+        : $"Last ride: {Figures.Time(ride.Duration)} {(ride.Finished ? $"<color={Good}>to the finish</color>" : "without finishing")}  ·  " +
+          (ghostShown ? "ghost shown" : "ghost hidden");
+
     /// <summary>The keys that are not buttons: the arrows, Enter, Tab, Esc and the ways to look around.</summary>
     public static string Keys(bool arrowsMoveSelection, bool drawing, bool selected)
     {

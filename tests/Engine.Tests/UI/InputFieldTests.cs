@@ -43,13 +43,43 @@ public class InputFieldTests : UiFixture
     [Fact]
     public void Typing_stops_at_the_character_limit_and_escape_restores_the_old_text()
     {
-        field.Text = "Old";
         field.ActivateInputField();
         Type("abcdefghijk");
-        Assert.Equal("Oldabcde", field.Text);
+        Assert.Equal("abcdefgh", field.Text);
         Tap(Key.Escape);
-        Assert.Equal("Old", field.Text);
+        Assert.Equal("", field.Text);
         Assert.False(field.IsFocused);
+    }
+
+    /// <summary>A text the edit starts with is selected: typing or Backspace replaces it, an arrow keeps it to edit on.</summary>
+    [Theory]
+    [InlineData(null, "ab", "ab")]
+    [InlineData(Key.Backspace, "ab", "ab")]
+    [InlineData(Key.End, "ab", "Oldab")]
+    [InlineData(Key.Left, "", "Old")]
+    public void A_text_given_before_or_during_the_edit_is_replaced_by_typing_unless_the_caret_moves_first(Key? first, string typed, string expected)
+    {
+        foreach (bool givenWhileEditing in new[] { false, true })
+        {
+            field.Text = "";
+            if (givenWhileEditing)
+            {
+                field.ActivateInputField();
+                field.Text = "Old";
+            }
+            else
+            {
+                field.Text = "Old";
+                field.ActivateInputField();
+            }
+            Assert.True(field.AllSelected);
+            if (first is { } key) Tap(key);
+            Type(typed);
+            Assert.Equal(expected, field.Text);
+            Assert.False(field.AllSelected);
+            Tap(Key.Escape);
+            Assert.Equal(givenWhileEditing ? "" : "Old", field.Text);
+        }
     }
 
     [Fact]
