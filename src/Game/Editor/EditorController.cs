@@ -112,6 +112,8 @@ public sealed class EditorController : Component
     {
         Session.View = (viewport.Centre, viewport.Size, Cursor);
         check?.Dispose();
+        // The scene that follows (free play's pause menu, the hub) moves its focus with the arrows again.
+        UiSystem.Current.KeyboardNavigation = true;
     }
 
     protected override void OnUpdate()

@@ -89,8 +89,7 @@ public sealed class EditorSceneTests : IDisposable
         Press(Key.S, control: true);
         var popup = Scenes.FindComponent<Torqel2.UI.TextInputPopup>()!;
         Assert.True(popup.SceneObject.ActiveSelf);
-        Press(Key.Backspace, times: "My track".Length);
-        host.Input.AddText("Kicker");
+        host.Input.AddText("Kicker");   // replaces the proposed name, shown selected
         host.Step(2);
         Press(Key.Enter);
         Assert.False(popup.SceneObject.ActiveSelf);
@@ -180,6 +179,22 @@ public sealed class EditorSceneTests : IDisposable
         Assert.StartsWith("The track could not be saved", dialog.uiMessageText.Text);
         Assert.True(EditorSession.Current.HasUnsavedChanges);
         Assert.Single(Editor.Draft.Coins);
+    }
+
+    [Fact]
+    public void A_track_ridden_in_free_play_from_the_list_comes_back_to_the_list_with_the_pause_menus_keys()
+    {
+        TrackFolder.InDataFolder().Save("Flat", TrackDraft.Starter, null);
+        Press(Key.O);
+        Press(Key.R);
+        Assert.True(host.StepUntil(() => Scenes.FindComponent<CoreGameplayLoop>() is { IsActive: true }, 120));
+        Press(Key.Escape);
+        var pause = Scenes.FindComponent<Torqel2.UI.PauseMenuView>()!;
+        Assert.True(pause.IsPaused);
+        Press(Key.Down, times: 2);   // from RESUME past RESTART
+        Assert.Same(pause.mapButton, UiSystem.Current.Selected);
+        Press(Key.Enter);
+        Assert.True(host.StepUntil(() => Scenes.FindComponent<TrackListPanel>() is { IsOpen: true }, 60));
     }
 
     [Fact]
