@@ -9,27 +9,30 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Tools;
 
-// Builds the shipped tracks from the recipes in tools/tracks, proves each one finishable and writes the stage
-// databases with the medal times the checker proposes.
+// Builds the shipped tracks from the recipes in tools/tracks, proves each one finishable, finds what each needs of a
+// rider, keeps the difficulty curve, writes the curve into tools/README.md and the stage databases with the medal
+// times the checker proposes.
 //   dotnet run -c Release --project tools/TrackForge -- build
-//   dotnet run -c Release --project tools/TrackForge -- check tools/tracks/01-gentle.track [bike kinds...]
+//   dotnet run -c Release --project tools/TrackForge -- check tools/tracks/01-dunes.track [bike kinds...]
 
 string root = FindRoot();
 using var host = new HeadlessHost();
 Engine.Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
-var checker = new TrackChecker(BikeDatabase.Get(), BikeSkillDatabase.Get());
+var bikes = BikeDatabase.Get();
+var checker = new TrackChecker(bikes, BikeSkillDatabase.Get());
 
 if (args.Length >= 2 && args[0] == "check")
 {
-    BikeType[] bikes = args.Length > 2 ? args[2..].Select(BikeCardData.BikeType_FromString).ToArray() : [BikeType.regular];
+    BikeType[] offered = args.Length > 2 ? args[2..].Select(BikeCardData.BikeType_FromString).ToArray() : [BikeType.regular];
     var tracks = TrackRecipe.Parse(File.ReadAllText(args[1]), Path.GetFileName(args[1])).SelectMany(g => g.Tracks).ToList();
     bool allFinished = true;
     Parallel.ForEach(tracks, track =>
     {
         var watch = Stopwatch.StartNew();
-        CheckResult result = checker.Check(track.Stage, bikes);
+        CheckResult result = checker.Check(track.Stage, offered);
         allFinished &= result.Finished;
-        Console.WriteLine($"{track.Name}: {result} ({watch.Elapsed.TotalSeconds:0.0} s of search)");
+        string needs = result.Finished ? Describe(checker.Needs(track.Stage, bikes.GetBikeFromType(result.Bike)!), result) : "";
+        Console.WriteLine($"{track.Name}: {result}{needs} ({watch.Elapsed.TotalSeconds:0.0} s of search)");
     });
     return allFinished ? 0 : 1;
 }
@@ -51,7 +54,7 @@ bool Build()
     var pairs = jobs.SelectMany((job, i) => (roster.TryGetValue(job.group, out var owned) ? owned : [BikeType.regular])
         .Select(bike => (index: i, bike))).ToList();
     var found = new CheckResult[pairs.Count];
-    Parallel.For(0, pairs.Count, p => found[p] = checker.Check(jobs[pairs[p].index].track.Stage, [pairs[p].bike]));
+    Parallel.For(0, pairs.Count, p => found[p] = checker.Check(jobs[pairs[p].index].track.Stage, bikes.GetBikeFromType(pairs[p].bike)!));
     var results = new CheckResult[jobs.Count];
     for (int p = 0; p < pairs.Count; p++)
     {
@@ -60,14 +63,28 @@ bool Build()
             : candidate.Finished ? candidate.Time < held.Time : candidate.Progress > held.Progress);
         if (better) results[pairs[p].index] = candidate;
     }
-    for (int i = 0; i < jobs.Count; i++) Console.WriteLine($"{jobs[i].track.Name}: {results[i]}");
-    bool allFinished = results.All(r => r.Finished);
-    var stages = new StageLocalDatabase();
+    // What each track needs, asked of the bike that rode it fastest.
+    var needs = new TrackNeeds[jobs.Count];
+    Parallel.For(0, jobs.Count, i => needs[i] = checker.Needs(jobs[i].track.Stage, bikes.GetBikeFromType(results[i].Bike)!));
+
+    var entries = new List<DifficultyCurve.Entry>();
     for (int i = 0; i < jobs.Count; i++)
     {
-        if (results[i].Finished) MedalTimes.FromBest(results[i].Time).ApplyTo(jobs[i].track.Stage, results[i].Time);
-        stages.AddStage(jobs[i].track.Name, jobs[i].track.Stage);
+        CheckResult best = results[i];
+        Console.WriteLine($"{jobs[i].track.Name}: {best}{(best.Finished ? Describe(needs[i], best) : "")}");
+        var medals = MedalTimes.FromBest(best.Time, needs[i].Plain.Finished ? needs[i].Plain.Time : null);
+        if (best.Finished) medals.ApplyTo(jobs[i].track.Stage, best.Time);
+        if (jobs[i].group.Length > 0) entries.Add(new DifficultyCurve.Entry(jobs[i].group, jobs[i].track, best, needs[i], medals));
     }
+    var curve = DifficultyCurve.Of(entries);
+    string table = curve.Table();
+    Console.WriteLine();
+    Console.Write(table);
+    WriteCurve(Path.Combine(root, "tools", "README.md"), table);
+    foreach (string broken in curve.Breaks) Console.WriteLine($"curve: {broken}");
+
+    var stages = new StageLocalDatabase();
+    foreach (var job in jobs) stages.AddStage(job.track.Name, job.track.Stage);
     var stageGroups = new StageGroupLocalDatabase();
     stageGroups.stageGroups.AddRange(groups.Where(g => g.Name.Length > 0).Select(g => new StageGroupLocalDatabase.LocalStageGroup
     {
@@ -80,8 +97,25 @@ bool Build()
     File.WriteAllText(Path.Combine(folder, "StageLocalDatabase.json"), Indented(stages.ToJson()));
     File.WriteAllText(Path.Combine(folder, "StageGroupLocalDatabase.json"),
         Indented(JsonSerializer.Serialize(stageGroups, new JsonSerializerOptions { IncludeFields = true })));
-    Console.WriteLine($"{jobs.Count} tracks in {stageGroups.stageGroups.Count} groups; {results.Count(r => !r.Finished)} not finished");
-    return allFinished;
+    int unfinished = results.Count(r => !r.Finished);
+    Console.WriteLine($"{jobs.Count} tracks in {stageGroups.stageGroups.Count} groups; {unfinished} not finished; {curve.Breaks.Count} breaks in the curve");
+    return unfinished == 0 && curve.Breaks.Count == 0;
+}
+
+static string Describe(TrackNeeds needs, CheckResult best) =>
+    $"; throttle alone {(needs.ThrottleAlone.Finished ? $"finishes in {needs.ThrottleAlone.Time:0.00} s" : "does not finish")}" +
+    $"; plain ride {(needs.Plain.Finished ? $"{needs.Plain.Time:0.00} s ({needs.Plain.Time / best.Time:0.00}x)" : "does not finish")}" +
+    $"; needs {(needs.Words.Length > 0 ? needs.Words : "nothing more")}";
+
+// The table lives between two markers in the tools' README, so the rest of the README is written by hand.
+static void WriteCurve(string readme, string table)
+{
+    const string start = "<!-- curve -->", end = "<!-- /curve -->";
+    string text = File.Exists(readme) ? File.ReadAllText(readme) : "";
+    int from = text.IndexOf(start, StringComparison.Ordinal), to = text.IndexOf(end, StringComparison.Ordinal);
+    string block = start + "\n" + table + end;
+    text = from >= 0 && to > from ? text[..from] + block + text[(to + end.Length)..] : text + "\n" + block + "\n";
+    File.WriteAllText(readme, text);
 }
 
 static string Indented(string json) => JsonNode.Parse(json)!.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";

@@ -6,7 +6,8 @@ namespace Torqel2.Stage.Tools;
 /// <summary>
 /// Proves a track can be finished: a beam search over the rider's inputs, held for a few frames at a time,
 /// keeps the attempts that got furthest along the track (one per rough place and pose, so it does not
-/// crowd onto one line) and stops at the first frame any attempt passes the flag.
+/// crowd onto one line) and stops at the first frame any attempt passes the flag. What the search may do is a
+/// <see cref="SearchRules"/>: the full rules find the best ride; narrower ones tell what a track needs.
 /// </summary>
 public sealed class TrackChecker
 {
@@ -15,19 +16,6 @@ public sealed class TrackChecker
     public const float TimeLimit = 150f;
     /// <summary>A search whose furthest attempt has not got further for this long is stuck and gives up.</summary>
     public const float StallLimit = 8f;
-
-    private static readonly RideAction[] Riding =
-    [
-        new(true, false, 0f, false),
-        new(true, false, 1f, false),
-        new(true, false, -1f, false),
-        new(false, false, 0f, false),
-        new(false, false, 1f, false),
-        new(false, false, -1f, false),
-        new(false, true, 0f, false),
-    ];
-
-    private static readonly RideAction[] WithSkill = [.. Riding, new(true, false, 0f, true)];
 
     private readonly BikeDatabase bikes;
     private readonly BikeSkillDatabase skills;
@@ -68,18 +56,33 @@ public sealed class TrackChecker
         return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
     }
 
-    /// <summary>One bike's search; a cancelled token stops it with <see cref="OperationCanceledException"/>.</summary>
+    /// <summary>
+    /// The fastest finish of the searches that find a best ride (or, when none finishes, the attempt that got
+    /// furthest); a cancelled token stops it with <see cref="OperationCanceledException"/>.
+    /// </summary>
     public CheckResult Check(Stage stage, BikeDesc desc, CancellationToken cancel = default)
+    {
+        CheckResult? best = null;
+        foreach (SearchRules rules in SearchRules.ForBest)
+        {
+            CheckResult result = Check(stage, desc, rules, cancel);
+            if (best is null || Better(result, best)) best = result;
+        }
+        return best!;
+    }
+
+    public CheckResult Check(Stage stage, BikeDesc desc, SearchRules rules, CancellationToken cancel = default)
     {
         var route = new TrackRoute(stage);
         BikeSkill skill = skills.GetSkill(desc.bikeType);
-        RideAction[] actions = WithSkill;
+        RideAction[] actions = rules.Actions;
+        int framesPerChoice = rules.FramesPerChoice;
         // One bike rides every branch: each is restored from its parent's saved ride, played, and saved again.
         var ride = new RideSimulation(stage, desc, bikes, skill);
         var beam = new List<Attempt> { new(ride.Save(), 0f, null) };
         Attempt furthest = beam[0];
-        int choices = (int)(TimeLimit / (RideSimulation.FrameTime * FramesPerChoice));
-        int stallChoices = (int)(StallLimit / (RideSimulation.FrameTime * FramesPerChoice));
+        int choices = (int)(TimeLimit / (RideSimulation.FrameTime * framesPerChoice));
+        int stallChoices = (int)(StallLimit / (RideSimulation.FrameTime * framesPerChoice));
         int lastGain = 0;
         var next = new Dictionary<(int, int, int), Attempt>();
         for (int c = 0; c < choices && beam.Count > 0 && c - lastGain < stallChoices; c++)
@@ -92,7 +95,7 @@ public sealed class TrackChecker
                 foreach (RideAction action in actions)
                 {
                     ride.Restore(attempt.Ride);
-                    for (int f = 0; f < FramesPerChoice && ride.Outcome == RideOutcome.Riding; f++) ride.Step(action);
+                    for (int f = 0; f < framesPerChoice && ride.Outcome == RideOutcome.Riding; f++) ride.Step(action);
                     if (ride.Outcome == RideOutcome.Won)
                     {
                         if (won is null || ride.Time < won.Time) won = new Attempt(ride.Save(), route.Length, new Choice(attempt.Path, action));
@@ -107,16 +110,56 @@ public sealed class TrackChecker
             }
             if (won is not null)
             {
-                return new CheckResult(true, desc.bikeType, won.Time, Expand(won.Path), route.Length, route.Length);
+                return new CheckResult(true, desc.bikeType, won.Time, Expand(won.Path, framesPerChoice), route.Length, route.Length);
             }
-            beam = next.Values.OrderByDescending(a => a.Progress).Take(BeamWidth).ToList();
+            beam = next.Values.OrderByDescending(a => a.Progress).Take(rules.BeamWidth).ToList();
             if (beam.Count > 0 && beam[0].Progress > furthest.Progress + 0.1f)
             {
                 furthest = beam[0];
                 lastGain = c;
             }
         }
-        return new CheckResult(false, desc.bikeType, furthest.Time, Expand(furthest.Path), furthest.Progress, route.Length);
+        return new CheckResult(false, desc.bikeType, furthest.Time, Expand(furthest.Path, framesPerChoice), furthest.Progress, route.Length);
+    }
+
+    /// <summary>The ride of a rider who holds the throttle from start to finish and does nothing else.</summary>
+    public CheckResult ThrottleAlone(Stage stage, BikeDesc desc)
+    {
+        var route = new TrackRoute(stage);
+        var ride = new RideSimulation(stage, desc, bikes, skills.GetSkill(desc.bikeType));
+        var throttle = new RideAction(true, false, 0f, false);
+        float progress = 0f, furthest = 0f, lastGain = 0f;
+        while (ride.Outcome == RideOutcome.Riding && ride.Time < TimeLimit && ride.Time - lastGain < StallLimit)
+        {
+            ride.Step(throttle);
+            progress = route.Progress(ride.Position, progress);
+            if (progress > furthest + 0.1f)
+            {
+                furthest = progress;
+                lastGain = ride.Time;
+            }
+        }
+        bool won = ride.Outcome == RideOutcome.Won;
+        return new CheckResult(won, desc.bikeType, ride.Time, Enumerable.Repeat(throttle, ride.Frames).ToList(), won ? route.Length : furthest, route.Length);
+    }
+
+    /// <summary>
+    /// What a track asks of a bike beside its best ride: whether holding the throttle alone finishes it, how fast a
+    /// plain rider gets round, and whether it can be finished without leaning, without braking or without the skill.
+    /// </summary>
+    public TrackNeeds Needs(Stage stage, BikeDesc desc)
+    {
+        CheckResult throttle = ThrottleAlone(stage, desc);
+        // Holding the throttle uses none of them; otherwise any of the best-ride searches without the input will do.
+        bool FinishesWithout(Func<RideAction, bool> leftOut) =>
+            throttle.Finished || SearchRules.ForBest.Any(rules => Check(stage, desc, rules.Without(leftOut)).Finished);
+        return new TrackNeeds(
+            throttle,
+            Check(stage, desc, SearchRules.Plain),
+            Lean: !FinishesWithout(a => a.Lean != 0f),
+            Brake: !FinishesWithout(a => a.Brake),
+            Skill: !FinishesWithout(a => a.Skill),
+            skills.GetSkill(desc.bikeType));
     }
 
     private static bool Better(CheckResult a, CheckResult b) =>
@@ -131,12 +174,12 @@ public sealed class TrackChecker
     }
 
     /// <summary>The frame-by-frame inputs that led to an attempt, from the first frame on.</summary>
-    private static List<RideAction> Expand(Choice? last)
+    private static List<RideAction> Expand(Choice? last, int framesPerChoice)
     {
         var choices = new List<RideAction>();
         for (Choice? c = last; c is not null; c = c.Parent) choices.Add(c.Action);
         choices.Reverse();
-        return choices.SelectMany(action => Enumerable.Repeat(action, FramesPerChoice)).ToList();
+        return choices.SelectMany(action => Enumerable.Repeat(action, framesPerChoice)).ToList();
     }
 
     /// <summary>A saved attempt, how far along the track it got, and the choices that led to it.</summary>

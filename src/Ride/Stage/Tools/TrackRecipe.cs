@@ -8,16 +8,20 @@ namespace Torqel2.Stage.Tools;
 /// <see cref="TrackBuilder"/> lays out. One command a line, "#" starts a comment:
 /// <code>
 /// group desert-1 "Desert 1" points 300 600
-/// track desert-1-1 stars 10
+/// track desert-1-1 stars 10 signature
 ///   flat 12
 ///   ramp 4 1.2
 ///   gap 3
 ///   finish
 /// </code>
+/// "signature" marks the one hand-shaped track a group is remembered by.
 /// </summary>
 public static class TrackRecipe
 {
-    public sealed record Track(string Name, Stage Stage);
+    /// <summary>One shape of a recipe: its word and its numbers, as written.</summary>
+    public sealed record Shape(string Kind, float[] Values);
+
+    public sealed record Track(string Name, Stage Stage, IReadOnlyList<Shape> Shapes, bool Signature);
 
     public sealed record Group(string Name, string UiName, int[] PointsToUnlockBike, List<Track> Tracks);
 
@@ -28,6 +32,8 @@ public static class TrackRecipe
         Group? group = null;
         string? trackName = null;
         TrackBuilder? builder = null;
+        var shapes = new List<Shape>();
+        bool signature = false;
         string[] lines = text.Split('\n');
 
         void EndTrack()
@@ -38,8 +44,9 @@ public static class TrackRecipe
                 group = new Group("", "", [], []);
                 groups.Add(group);
             }
-            group.Tracks.Add(new Track(trackName!, builder.Build()));
+            group.Tracks.Add(new Track(trackName!, builder.Build(), shapes, signature));
             builder = null;
+            shapes = [];
         }
 
         for (int n = 0; n < lines.Length; n++)
@@ -67,12 +74,14 @@ public static class TrackRecipe
                         Expect(words, 2, where);
                         trackName = words[1];
                         builder = new TrackBuilder();
+                        signature = words.Contains("signature");
                         int stars = Array.IndexOf(words, "stars");
                         if (stars > 0 && stars + 1 < words.Length) builder.StarPoints = (int)Number(words[stars + 1], where);
                         break;
                     default:
                         if (builder is null) throw new TrackRecipeException($"{where}: \"{words[0]}\" comes before any track line");
-                        Shape(builder, words, where);
+                        Lay(builder, words, where);
+                        shapes.Add(new Shape(words[0], words.Skip(1).Select(w => Number(w, where)).ToArray()));
                         break;
                 }
             }
@@ -85,7 +94,7 @@ public static class TrackRecipe
         return groups;
     }
 
-    private static void Shape(TrackBuilder b, string[] w, string where)
+    private static void Lay(TrackBuilder b, string[] w, string where)
     {
         float A(int i) => Number(w, i, where);
         switch (w[0])
