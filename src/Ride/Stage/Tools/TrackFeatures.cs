@@ -9,9 +9,9 @@ namespace Torqel2.Stage.Tools;
 /// </summary>
 public static class TrackFeatures
 {
-    private static readonly float[] GapLengths = [2f, 3f, 4f, 5f, 6f, 7f];
+    private static readonly float[] GapLengths = [2f, 3f, 4f, 5f, 6f, 7f, 8f];
     private static readonly float[] StepHeights = [0.3f, 0.8f];
-    private static readonly float[] DropHeights = [1f, 1.5f, 2f, 2.5f, 3f];
+    private static readonly float[] DropHeights = [1f, 1.5f, 2f, 2.5f, 3f, 3.5f];
     private static readonly float[] KickerHeights = [0.6f, 1f, 1.4f, 1.8f];
     private static readonly float[] CrestHeights = [1f, 1.5f, 2f, 2.5f];
     private static readonly float[] BumpHeights = [0.3f, 0.45f, 0.6f];
@@ -19,6 +19,7 @@ public static class TrackFeatures
     private static readonly float[] TunnelLengths = [5f, 8f, 11f, 14f];
     private static readonly float[] SeesawHeights = [1f, 1.5f, 2f, 2.5f];
     private static readonly float[] WindStrengths = [1.5f, 3f, 4.5f, 6f];
+    private const float SqueezeHeight = 0.6f;
 
     /// <summary>The words of a track's shapes, and of its needs when given.</summary>
     public static SortedSet<string> Of(TrackRecipe.Track track, TrackNeeds? needs = null)
@@ -26,7 +27,7 @@ public static class TrackFeatures
         var words = new SortedSet<string>(StringComparer.Ordinal);
         void Sized(string name, float size, float[] tiers)
         {
-            foreach (float tier in tiers.Where(t => size >= t)) words.Add($"{name} {tier.ToString("0.#", CultureInfo.InvariantCulture)}+");
+            foreach (float tier in tiers.Where(t => size >= t)) words.Add($"{name} {tier.ToString("0.##", CultureInfo.InvariantCulture)}+");
         }
         foreach (TrackRecipe.Shape shape in track.Shapes)
         {
@@ -45,7 +46,9 @@ public static class TrackFeatures
                 case "slope" when At(1) > 0f: Sized("climb", MathF.Atan2(At(1), At(0)) * 180f / MathF.PI, ClimbDegrees); break;
                 case "tunnel":
                     Sized("tunnel", At(0), TunnelLengths);
-                    if (At(1) <= 1.1f) words.Add("low tunnel");
+                    // Too low for a rider's head: only a bike ghosting through passes.
+                    if (At(1) < SqueezeHeight) words.Add("squeeze");
+                    else if (At(1) <= 1.1f) words.Add("low tunnel");
                     break;
                 case "seesaw": Sized("seesaw", At(1), SeesawHeights); break;
                 case "wind":
