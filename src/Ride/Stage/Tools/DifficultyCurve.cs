@@ -87,7 +87,7 @@ public sealed class DifficultyCurve
             string needs = string.Join(", ", row.Needs);
             string gold = row.GoldOverPlain is { } g ? g.ToString("0.00", CultureInfo.InvariantCulture) : "—";
             text.AppendLine($"| {row.Group} | {row.Entries.Count} | {row.ThrottleAloneFinishes} of {row.Entries.Count} | {(needs.Length > 0 ? needs : "—")} | " +
-                $"{row.Signature ?? "—"} | {gold} | {string.Join(", ", row.Brings)} |");
+                $"{row.Signature ?? "—"} | {gold} | {(row.Brings.Count > 0 ? string.Join(", ", row.Brings) : "—")} |");
         }
         return text.ToString();
     }

@@ -29,9 +29,10 @@ public sealed record SearchRules(RideAction[] Actions, int FramesPerChoice, int 
 
     /// <summary>
     /// The searches whose fastest finish is a track's best ride: the full rules, and coarser ones that commit to
-    /// an input for longer and so find lines the full search's short steps prune away.
+    /// an input for longer and so find lines the full search's short steps prune away; the plain rider among them,
+    /// so the best ride is never slower than the plain one.
     /// </summary>
-    public static IReadOnlyList<SearchRules> ForBest { get; } = [Full, new(Every, 15, 12), new(Every, 30, 8)];
+    public static IReadOnlyList<SearchRules> ForBest { get; } = [Full, new(Every, 15, 12), new(Every, 30, 8), Plain];
 
     /// <summary>The same rules without the inputs <paramref name="leftOut"/> picks.</summary>
     public SearchRules Without(Func<RideAction, bool> leftOut) => this with { Actions = Actions.Where(a => !leftOut(a)).ToArray() };
