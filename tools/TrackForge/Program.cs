@@ -63,9 +63,12 @@ bool Build()
             : candidate.Finished ? candidate.Time < held.Time : candidate.Progress > held.Progress);
         if (better) results[pairs[p].index] = candidate;
     }
-    // What each track needs, asked of the bike that rode it fastest.
+    // What each track needs, asked of the bike that rode it fastest; and which bikes finish it on the throttle alone.
     var needs = new TrackNeeds[jobs.Count];
     Parallel.For(0, jobs.Count, i => needs[i] = checker.Needs(jobs[i].track.Stage, bikes.GetBikeFromType(results[i].Bike)!));
+    var throttleAlone = new List<BikeType>[jobs.Count];
+    Parallel.For(0, jobs.Count, i => throttleAlone[i] = (roster.TryGetValue(jobs[i].group, out var owned) ? owned : [BikeType.regular])
+        .Where(bike => checker.ThrottleAlone(jobs[i].track.Stage, bikes.GetBikeFromType(bike)!).Finished).ToList());
 
     var entries = new List<DifficultyCurve.Entry>();
     for (int i = 0; i < jobs.Count; i++)
@@ -74,7 +77,7 @@ bool Build()
         Console.WriteLine($"{jobs[i].track.Name}: {best}{(best.Finished ? Describe(needs[i], best) : "")}");
         var medals = MedalTimes.FromBest(best.Time, needs[i].Plain.Finished ? needs[i].Plain.Time : null);
         if (best.Finished) medals.ApplyTo(jobs[i].track.Stage, best.Time);
-        if (jobs[i].group.Length > 0) entries.Add(new DifficultyCurve.Entry(jobs[i].group, jobs[i].track, best, needs[i], medals));
+        if (jobs[i].group.Length > 0) entries.Add(new DifficultyCurve.Entry(jobs[i].group, jobs[i].track, best, needs[i], medals, throttleAlone[i]));
     }
     var curve = DifficultyCurve.Of(entries);
     string table = curve.Table();

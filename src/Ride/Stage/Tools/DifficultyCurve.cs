@@ -1,23 +1,31 @@
 using System.Globalization;
 using System.Text;
+using Game.Data;
 
 namespace Torqel2.Stage.Tools;
 
 /// <summary>
 /// The difficulty curve of the saga, from what the checker found on every track: holding the throttle alone
-/// finishes the first group's tracks and no later one's; every later group brings in something no earlier group
+/// finishes the first group's tracks (on some bike a player has there) and no later one's (on any); every later group brings in something no earlier group
 /// had (a kind or size of obstacle, a wind, a need of the rider); every group has one signature track; and gold
 /// takes practice everywhere, well under a plain rider's time. <see cref="Table"/> shows it a group a row.
 /// </summary>
 public sealed class DifficultyCurve
 {
-    /// <summary>What the checker found on one track of a group.</summary>
-    public sealed record Entry(string Group, TrackRecipe.Track Track, CheckResult Best, TrackNeeds Needs, MedalTimes Medals);
+    /// <summary>
+    /// What the checker found on one track of a group; <paramref name="ThrottleAloneFinishers"/> are the bikes of the
+    /// group's roster that reach the flag holding the throttle alone.
+    /// </summary>
+    public sealed record Entry(string Group, TrackRecipe.Track Track, CheckResult Best, TrackNeeds Needs, MedalTimes Medals,
+        IReadOnlyList<BikeType> ThrottleAloneFinishers)
+    {
+        public bool ThrottleAloneFinishes => ThrottleAloneFinishers.Count > 0;
+    }
 
     /// <summary>One group's row: its tracks, what they need and what it brings in that no earlier group had.</summary>
     public sealed record Row(string Group, IReadOnlyList<Entry> Entries, IReadOnlyList<string> Brings)
     {
-        public int ThrottleAloneFinishes => Entries.Count(e => e.Needs.ThrottleAlone.Finished);
+        public int ThrottleAloneFinishes => Entries.Count(e => e.ThrottleAloneFinishes);
 
         public IEnumerable<string> Needs => Entries.SelectMany(e => e.Needs.Words.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Distinct();
 
@@ -65,9 +73,9 @@ public sealed class DifficultyCurve
             rows.Add(row);
 
             if (first && row.ThrottleAloneFinishes < list.Count)
-                breaks.Add($"{group.Key}: holding the throttle alone does not finish {string.Join(", ", list.Where(e => !e.Needs.ThrottleAlone.Finished).Select(e => e.Track.Name))}");
+                breaks.Add($"{group.Key}: holding the throttle alone does not finish {string.Join(", ", list.Where(e => !e.ThrottleAloneFinishes).Select(e => e.Track.Name))}");
             if (!first && row.ThrottleAloneFinishes > 0)
-                breaks.Add($"{group.Key}: holding the throttle alone finishes {string.Join(", ", list.Where(e => e.Needs.ThrottleAlone.Finished).Select(e => e.Track.Name))}");
+                breaks.Add($"{group.Key}: holding the throttle alone finishes {string.Join(", ", list.Where(e => e.ThrottleAloneFinishes).Select(e => $"{e.Track.Name} ({string.Join(", ", e.ThrottleAloneFinishers)})"))}");
             if (!first && brings.Count == 0) breaks.Add($"{group.Key}: brings in nothing an earlier group did not have");
             if (list.Count(e => e.Track.Signature) != 1) breaks.Add($"{group.Key}: has {list.Count(e => e.Track.Signature)} signature tracks, not one");
             foreach (Entry e in list.Where(e => e.Needs.Plain.Finished && e.Medals.Gold > GoldUnderPlain * e.Needs.Plain.Time))

@@ -34,6 +34,9 @@ public sealed record SearchRules(RideAction[] Actions, int FramesPerChoice, int 
     /// </summary>
     public static IReadOnlyList<SearchRules> ForBest { get; } = [Full, new(Every, 15, 12), new(Every, 30, 8), Plain];
 
+    /// <summary>How much riding a search of these rules does, next to another's: branches a choice over frames a choice.</summary>
+    public float Cost => Actions.Length * BeamWidth / (float)FramesPerChoice;
+
     /// <summary>The same rules without the inputs <paramref name="leftOut"/> picks.</summary>
     public SearchRules Without(Func<RideAction, bool> leftOut) => this with { Actions = Actions.Where(a => !leftOut(a)).ToArray() };
 }

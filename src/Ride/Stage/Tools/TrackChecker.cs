@@ -40,8 +40,8 @@ public sealed class TrackChecker
     }
 
     /// <summary>
-    /// Tries the offered bikes in turn and stops at the first that finishes inside <paramref name="within"/>
-    /// seconds: enough to prove a track playable without racing every bike on it.
+    /// Tries the offered bikes in turn, each with the best-ride searches cheapest first, and stops at the first
+    /// finish inside <paramref name="within"/> seconds: enough to prove a track playable without racing every bike on it.
     /// </summary>
     public CheckResult CheckUntilFinished(Stage stage, IEnumerable<BikeType> offered, float within)
     {
@@ -49,9 +49,12 @@ public sealed class TrackChecker
         foreach (BikeType type in offered)
         {
             if (bikes.GetBikeFromType(type) is not { } desc) continue;
-            CheckResult result = Check(stage, desc);
-            if (result.Finished && result.Time < within) return result;
-            if (best is null || Better(result, best)) best = result;
+            foreach (SearchRules rules in SearchRules.ForBest.OrderBy(r => r.Cost))
+            {
+                CheckResult result = Check(stage, desc, rules);
+                if (result.Finished && result.Time < within) return result;
+                if (best is null || Better(result, best)) best = result;
+            }
         }
         return best ?? new CheckResult(false, BikeType.regular, 0f, [], 0f, new TrackRoute(stage).Length);
     }
