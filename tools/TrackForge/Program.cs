@@ -64,11 +64,13 @@ bool Build()
         if (better) results[pairs[p].index] = candidate;
     }
     // What each track needs, asked of the bike that rode it fastest; and which bikes finish it on the throttle alone.
+    // An unbreakable bike shrugs off the crashes that stop the others there, so it is not asked.
     var needs = new TrackNeeds[jobs.Count];
     Parallel.For(0, jobs.Count, i => needs[i] = checker.Needs(jobs[i].track.Stage, bikes.GetBikeFromType(results[i].Bike)!));
     var throttleAlone = new List<BikeType>[jobs.Count];
     Parallel.For(0, jobs.Count, i => throttleAlone[i] = (roster.TryGetValue(jobs[i].group, out var owned) ? owned : [BikeType.regular])
-        .Where(bike => checker.ThrottleAlone(jobs[i].track.Stage, bikes.GetBikeFromType(bike)!).Finished).ToList());
+        .Select(bike => bikes.GetBikeFromType(bike)!).Where(desc => !desc.isUnbreakable)
+        .Where(desc => checker.ThrottleAlone(jobs[i].track.Stage, desc).Finished).Select(desc => desc.bikeType).ToList());
 
     var entries = new List<DifficultyCurve.Entry>();
     for (int i = 0; i < jobs.Count; i++)
