@@ -53,6 +53,30 @@ public sealed class ShippedTrackCheckTests : IDisposable
         Assert.Empty(failures);
     }
 
+    /// <summary>
+    /// The first group teaches riding on the throttle alone; every later track asks for more of every bike a player
+    /// has there (but the unbreakable one, which shrugs off the crashes that stop the others).
+    /// </summary>
+    [Fact]
+    public void Holding_the_throttle_alone_finishes_the_first_group_and_no_later_track()
+    {
+        var roster = BikeRoster.ByStageGroup(BikeRoster.SagaSteps(Resources.LoadText("Saga/SagaDescription")), ChestDatabase.Get(),
+            SharedAssets.Get<PlayerBikeCardsDataBox>().Data.UnlockedBikeCards.Select(card => card.BikeType));
+        var checker = new TrackChecker(BikeDatabase.Get(), BikeSkillDatabase.Get());
+        var rides = StageGroupLocalDatabase.Get().StageGroups
+            .SelectMany((group, index) => group.StageNames.SelectMany(track => roster[group.Name]
+                .Select(type => BikeDatabase.Get().GetBikeFromType(type)!).Where(desc => !desc.isUnbreakable)
+                .Select(desc => (first: index == 0, track, desc))))
+            .ToList();
+
+        var wrong = rides.AsParallel()
+            .Where(ride => checker.ThrottleAlone(StageLocalDatabase.Get().GetStageByName(ride.track)!, ride.desc).Finished != ride.first)
+            .Select(ride => $"{ride.track} ({ride.desc.bikeType})").ToList();
+
+        Assert.True(rides.Count > 500);
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void Forty_desert_groups_name_shipped_tracks_with_medal_times_in_order()
     {
