@@ -14,6 +14,7 @@ using Torqel2.Stage.Tools;
 // times the checker proposes.
 //   dotnet run -c Release --project tools/TrackForge -- build
 //   dotnet run -c Release --project tools/TrackForge -- check tools/tracks/01-dunes.track [bike kinds...]
+//   dotnet run -c Release --project tools/TrackForge -- kinds [track names...]   (how every bike kind rides them)
 
 string root = FindRoot();
 using var host = new HeadlessHost();
@@ -40,7 +41,12 @@ if (args.Length >= 1 && args[0] == "build")
 {
     return Build() ? 0 : 1;
 }
-Console.Error.WriteLine("usage: TrackForge build | check FILE.track [bike kinds...]");
+if (args.Length >= 1 && args[0] == "kinds")
+{
+    Kinds(args.Length > 1 ? args[1..] : ["desert-3-4", "desert-12-5", "desert-20-4", "desert-30-5", "desert-40-4"]);
+    return 0;
+}
+Console.Error.WriteLine("usage: TrackForge build | check FILE.track [bike kinds...] | kinds [track names...]");
 return 2;
 
 bool Build()
@@ -105,6 +111,29 @@ bool Build()
     int unfinished = results.Count(r => !r.Finished);
     Console.WriteLine($"{jobs.Count} tracks in {stageGroups.stageGroups.Count} groups; {unfinished} not finished; {curve.Breaks.Count} breaks in the curve");
     return unfinished == 0 && curve.Breaks.Count == 0;
+}
+
+// Every kind on every named shipped track: its best time, how many times it used its skill, and what it needs.
+void Kinds(string[] names)
+{
+    var kinds = Enum.GetValues<BikeType>();
+    var cells = new string[names.Length, kinds.Length];
+    Parallel.For(0, names.Length * kinds.Length, n =>
+    {
+        int t = n / kinds.Length, k = n % kinds.Length;
+        Stage stage = StageLocalDatabase.Get().GetStageByName(names[t]) ?? throw new ArgumentException($"no shipped track {names[t]}");
+        BikeDesc desc = bikes.GetBikeFromType(kinds[k])!;
+        CheckResult best = checker.Check(stage, desc);
+        int skills = best.Inputs.Select((a, i) => a.Skill && (i == 0 || !best.Inputs[i - 1].Skill)).Count(pressed => pressed);
+        cells[t, k] = best.Finished ? $"{best.Time:0.00} s, skill ×{skills}" : $"stuck at {best.Progress / best.RouteLength:0%}";
+    });
+    Console.WriteLine("| Kind | " + string.Join(" | ", names) + " |");
+    Console.WriteLine("|---|" + string.Concat(names.Select(_ => "---|")));
+    for (int k = 0; k < kinds.Length; k++)
+    {
+        Console.WriteLine($"| {bikes.GetBikeFromType(kinds[k])!.bikeName} ({BikeSkillDatabase.Get().GetSkill(kinds[k])}) | " +
+            string.Join(" | ", Enumerable.Range(0, names.Length).Select(t => cells[t, k])) + " |");
+    }
 }
 
 static string Describe(TrackNeeds needs, CheckResult best) =>
