@@ -60,18 +60,20 @@ public sealed class TrackChecker
     }
 
     /// <summary>
-    /// The fastest finish of the searches that find a best ride (or, when none finishes, the attempt that got
-    /// furthest); a cancelled token stops it with <see cref="OperationCanceledException"/>.
+    /// The fastest finish of the searches that find a best ride; when none finishes, the full search's furthest
+    /// attempt, since a coarse search that cannot finish wanders (its furthest attempt may have ridden back).
+    /// A cancelled token stops it with <see cref="OperationCanceledException"/>.
     /// </summary>
     public CheckResult Check(Stage stage, BikeDesc desc, CancellationToken cancel = default)
     {
-        CheckResult? best = null;
-        foreach (SearchRules rules in SearchRules.ForBest)
+        CheckResult full = Check(stage, desc, SearchRules.Full, cancel);
+        CheckResult? fastest = full.Finished ? full : null;
+        foreach (SearchRules rules in SearchRules.ForBest.Skip(1))
         {
             CheckResult result = Check(stage, desc, rules, cancel);
-            if (best is null || Better(result, best)) best = result;
+            if (result.Finished && (fastest is null || result.Time < fastest.Time)) fastest = result;
         }
-        return best!;
+        return fastest ?? full;
     }
 
     public CheckResult Check(Stage stage, BikeDesc desc, SearchRules rules, CancellationToken cancel = default)

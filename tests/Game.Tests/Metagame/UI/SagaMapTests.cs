@@ -143,7 +143,7 @@ public sealed class SagaMapTests : IDisposable
 
         Assert.Equal(PlayStagePopup.GAMEPLAY_SCENE, Scenes.ActiveSceneName);
         Assert.Equal("desert-1", Torqel2.Stage.Gameplay.GameplayStaticData.StageGroupName);
-        Assert.Equal(["desert-1-1", "desert-1-2", "desert-1-3"], Torqel2.Stage.Gameplay.GameplayStaticData.LevelsNames!);
+        Assert.Equal(["desert-1-1", "desert-1-2", "desert-1-3", "desert-1-4"], Torqel2.Stage.Gameplay.GameplayStaticData.LevelsNames!);
         var deck = Torqel2.Stage.Gameplay.GameplayStaticData.BikeDeck!.bikeCards;
         Assert.Equal(SharedAssets.Get<PlayerBikeCardsDataBox>().Data.UnlockedBikeCards.Select(c => c.BikeType), deck.Select(c => c.BikeType));
     }
