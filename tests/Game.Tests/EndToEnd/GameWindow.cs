@@ -154,6 +154,18 @@ internal sealed class GameWindow : IDisposable
         return current.Texts.Where(t => frame.Contains(t.CenterX, t.CenterY)).Select(t => t.Text).FirstOrDefault();
     }
 
+    /// <summary>Presses <paramref name="key"/> until the focus frame holds the text <paramref name="text"/>.</summary>
+    public void FocusOn(string text, string key, bool exactly = false)
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            if (Focused() is { } focused && (exactly ? focused == text : focused.Contains(text, StringComparison.Ordinal))) return;
+            Press(key);
+            Thread.Sleep(120);
+        }
+        Assert.Fail($"{key} never brought the focus to \"{text}\"; it is on \"{Focused()}\".");
+    }
+
     public void Press(string keysym)
     {
         Focus();

@@ -65,7 +65,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
             game.Press("Escape");
             game.WaitFor("Leave Torqel 2?");
             game.AssertReadable("the question before leaving");
-            FocusOn(game, "Quit", "Tab");
+            game.FocusOn("Quit", "Tab");
             game.Press("Return");
             Assert.Equal(0, game.WaitForExit());
         }
@@ -118,7 +118,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
 
             game.Press("Escape");
             game.WaitFor("PAUSED");
-            FocusOn(game, "QUIT", "Down");
+            game.FocusOn("QUIT", "Down");
             game.Press("Return");
             Assert.Equal(0, game.WaitForExit());
             Assert.Empty(game.Chatter());
@@ -173,7 +173,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
         game.WaitFor("PAUSED");
         game.AssertReadable("the pause menu");
         var paused = game.Matching(Clock);
-        FocusOn(game, "SETTINGS", "Down");
+        game.FocusOn("SETTINGS", "Down");
         game.Press("Return");
         game.WaitFor("Ride keys");
         Assert.False(game.Readable("PAUSED"), "the settings panel hides the pause menu");
@@ -184,7 +184,7 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
 
         game.Press("Return");                       // the focus came back to SETTINGS
         game.WaitFor("Ride keys");
-        FocusOn(game, "D", "Tab", exactly: true);
+        game.FocusOn("D", "Tab", exactly: true);
         game.Press("Return");
         game.WaitFor("Press a key...");
         game.Press("Escape");
@@ -252,18 +252,6 @@ public sealed class WindowKeyboardPlaythroughTests(ITestOutputHelper output) : I
             Thread.Sleep(400);
         }
         game.WaitGone("CHOOSE YOUR BIKE");
-    }
-
-    /// <summary>Presses <paramref name="key"/> until the focus frame holds the text <paramref name="text"/>.</summary>
-    private static void FocusOn(GameWindow game, string text, string key, bool exactly = false)
-    {
-        for (var i = 0; i < 16; i++)
-        {
-            if (game.Focused() is { } focused && (exactly ? focused == text : focused.Contains(text, StringComparison.Ordinal))) return;
-            game.Press(key);
-            Thread.Sleep(120);
-        }
-        Assert.Fail($"{key} never brought the focus to \"{text}\"; it is on \"{game.Focused()}\".");
     }
 
     private static int Number(string text) => int.Parse(text.Replace(",", ""));

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
@@ -27,7 +26,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
             return;
         }
         var data = Path.Combine(folder, "data");
-        SeedNineWonStages(data);
+        SeededProgress.NineWonStages(data);
         using var game = GameWindow.Launch(data, Width, Height);
         try
         {
@@ -210,24 +209,5 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
         game.HoldAt(0.85f, 0.8f, true);
         Thread.Sleep(milliseconds);
         game.HoldAt(0.85f, 0.8f, false);
-    }
-
-    /// <summary>Progress of a player who has won the first nine stages (with a best score of 1,234 on the first).</summary>
-    private static void SeedNineWonStages(string data)
-    {
-        Directory.CreateDirectory(data);
-        var stars = Enumerable.Range(1, 9).Select(i => new { name = $"desert-{i}", stars = 3 }).ToArray();
-        var scores = Enumerable.Range(1, 9).Select(i => new
-        {
-            name = $"desert-{i}",
-            score = 1000 * i + 234,
-            trackResultInfos = new[]
-            {
-                new { badge = "gold", playerTime = 4.5f }, new { badge = "silver", playerTime = 5.25f }, new { badge = "bronze", playerTime = 6.75f },
-            },
-        }).ToArray();
-        var progress = JsonSerializer.Serialize(new { stageStars = stars, stageHighScores = scores, chestsCollected = Array.Empty<object>() });
-        File.WriteAllText(Path.Combine(data, "preferences.json"),
-            JsonSerializer.Serialize(new { strings = new Dictionary<string, string> { ["PlayerProgressBox"] = progress }, integers = new { }, floats = new { } }));
     }
 }
