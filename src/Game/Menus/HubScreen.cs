@@ -83,7 +83,7 @@ public class HubScreen : Component
 
     /// <summary>The sum of the chest offer's top 100 spends, in reais.</summary>
     public void UpdateChampionshipPrize() =>
-        ChampionshipPrize.Update(chestIapPopup.GetLeaderboard(this), championshipObject, championshipAccumulatedValue, "R$ ");
+        ChampionshipPrize.Update(chestIapPopup.GetLeaderboard(this), championshipObject, championshipAccumulatedValue);
 
     protected override void OnDisable() => analytics.CloseHub();
 

@@ -68,7 +68,7 @@ public class RankingAndWpp : Component
     /// <summary>The sum of the chest offer's top 100 spends, in dollars.</summary>
     public void UpdateChampionshipPrize() =>
         ChampionshipPrize.Update(ChestIAPPopup.GetLeaderboard(playerDataBox, new MetagameStevraClient(stevraServiceBox.Service), this),
-            championshipObject, championshipAccumulatedValue, "$ ");
+            championshipObject, championshipAccumulatedValue);
 
     public void CloseRanking()
     {

@@ -121,8 +121,8 @@ public sealed class HubTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { 1000, 1200 }, "22.00", true)]
-    [InlineData(new[] { 0 }, "0.00", false)]
+    [InlineData(new[] { 1000, 1200 }, "$22.00", true)]
+    [InlineData(new[] { 0 }, "$0.00", false)]
     public async Task TheHubAndItsRankingShowTheChampionshipPrizeOfTheChestOfferSpends(int[] spends, string amount, bool banner)
     {
         await using var backend = await RunningBackend.StartAsync();
@@ -138,8 +138,8 @@ public sealed class HubTests : IDisposable
         ranking.rankingsButton.Click();
         StepUntil(() => ranking.championshipAccumulatedValue.SceneObject.ActiveSelf);
 
-        Assert.Equal(("R$ " + amount, banner), (hub.championshipAccumulatedValue.Text, hub.championshipObject.ActiveSelf));
-        Assert.Equal(("$ " + amount, banner), (ranking.championshipAccumulatedValue.Text, ranking.championshipObject.ActiveSelf));
+        Assert.Equal((amount, banner), (hub.championshipAccumulatedValue.Text, hub.championshipObject.ActiveSelf));
+        Assert.Equal((amount, banner), (ranking.championshipAccumulatedValue.Text, ranking.championshipObject.ActiveSelf));
         Assert.Equal(spends.Length * 2, menu.Host.LogEntries.Count(e => e.Message.Contains(" payed ", StringComparison.Ordinal)));
     }
 

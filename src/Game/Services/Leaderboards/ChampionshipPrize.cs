@@ -14,11 +14,11 @@ public static class ChampionshipPrize
     public const string LEADERBOARD_KEY = "home-chest-iap";
 
     /// <summary>
-    /// Refreshes a prize display from the leaderboard's top 100: both parts hidden while it loads; then the amount
-    /// behind <paramref name="currency"/>, and <paramref name="championshipObject"/> only for a prize above nothing.
+    /// Refreshes a prize display from the leaderboard's top 100: both parts hidden while it loads; then the amount,
+    /// and <paramref name="championshipObject"/> only for a prize above nothing.
     /// A failure leaves both hidden.
     /// </summary>
-    public static void Update(Leaderboard leaderboard, SceneObject championshipObject, Label championshipAccumulatedValue, string currency)
+    public static void Update(Leaderboard leaderboard, SceneObject championshipObject, Label championshipAccumulatedValue)
     {
         championshipObject.SetActive(false);
         championshipAccumulatedValue.SceneObject.SetActive(false);
@@ -27,7 +27,7 @@ public static class ChampionshipPrize
             championshipAccumulatedValue.SceneObject.SetActive(true);
             var sum = Sum(members);
             championshipObject.SetActive(sum != 0);
-            championshipAccumulatedValue.Text = currency + Format(sum);
+            championshipAccumulatedValue.Text = Format(sum);
         }, () => Log.Error("Fail to retrive IAP leaderboard"));
     }
 
@@ -43,11 +43,6 @@ public static class ChampionshipPrize
         return sum;
     }
 
-    /// <summary>The sum in hundredths with two decimals: 2200 gives "22.00", 5 gives "0.05".</summary>
-    public static string Format(long hundredths)
-    {
-        var sign = hundredths < 0 ? "-" : "";
-        var magnitude = Math.Abs(hundredths);
-        return string.Format(CultureInfo.InvariantCulture, "{0}{1}.{2:D2}", sign, magnitude / 100, magnitude % 100);
-    }
+    /// <summary>The sum in hundredths as a price like any other: 2200 gives "$22.00", 5 gives "$0.05".</summary>
+    public static string Format(long hundredths) => Torqel2.UI.Figures.Price(hundredths / 100m);
 }

@@ -7,10 +7,10 @@ namespace Game.Tests.Services.Leaderboards;
 public sealed class ChampionshipPrizeTests
 {
     [Theory]
-    [InlineData(new[] { 1000, 1200 }, "22.00")]
-    [InlineData(new[] { 5 }, "0.05")]
-    [InlineData(new int[0], "0.00")]
-    [InlineData(new[] { int.MaxValue, int.MaxValue }, "42949672.94")]
+    [InlineData(new[] { 1000, 1200 }, "$22.00")]
+    [InlineData(new[] { 5 }, "$0.05")]
+    [InlineData(new int[0], "$0.00")]
+    [InlineData(new[] { int.MaxValue, int.MaxValue }, "$42949672.94")]
     public void The_prize_is_the_sum_of_the_scores_in_hundredths(int[] scores, string shown)
     {
         using var client = new ClientHost(1);
