@@ -57,9 +57,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Starts the program with <paramref name="dataFolder"/> and the window size, plus <paramref name="arguments"/>, on an
     /// X display of its own that size where Xvfb is at hand (no other test's window can cover it or take its input).
+    /// TORQEL2_TEST_WINDOW=1920x1080 plays every playthrough at that size instead.
     /// </summary>
     public static GameWindow Launch(string dataFolder, int width, int height, params string[] arguments)
     {
+        if (Environment.GetEnvironmentVariable("TORQEL2_TEST_WINDOW") is { } size && size.Split('x') is [var w, var h])
+        {
+            (width, height) = (int.Parse(w), int.Parse(h));
+        }
         var display = PrivateDisplay.Start(width, height);
         var x11 = X11Session.Open(display?.Name) ?? throw new InvalidOperationException("No X display could be opened.");
         Directory.CreateDirectory(dataFolder);
@@ -159,9 +164,12 @@ internal sealed class GameWindow : IDisposable
     {
         for (var i = 0; i < 16; i++)
         {
-            if (Focused() is { } focused && (exactly ? focused == text : focused.Contains(text, StringComparison.Ordinal))) return;
+            var before = Focused();
+            if (before is { } focused && (exactly ? focused == text : focused.Contains(text, StringComparison.Ordinal))) return;
             Press(key);
-            Thread.Sleep(120);
+            // One press, one step: the next press waits for the frame to move, however slow the frames come.
+            var moved = Stopwatch.StartNew();
+            while (Focused() == before && moved.ElapsedMilliseconds < 3000) Thread.Sleep(40);
         }
         Assert.Fail($"{key} never brought the focus to \"{text}\"; it is on \"{Focused()}\".");
     }
@@ -234,7 +242,22 @@ internal sealed class GameWindow : IDisposable
                 if (shown[i].Overlaps(shown[j])) faults.Add($"\"{shown[i].Text}\" overlaps \"{shown[j].Text}\"");
             }
         }
+        SaveShot(where);
         Assert.True(faults.Count == 0, $"{where} at {Width}x{Height}: {string.Join("; ", faults)}");
+    }
+
+    /// <summary>With TORQEL2_TEST_SHOTS set to a folder, keeps each checked screen there as a picture (PPM) to look at.</summary>
+    private void SaveShot(string where)
+    {
+        if (Environment.GetEnvironmentVariable("TORQEL2_TEST_SHOTS") is not { Length: > 0 } folder) return;
+        var pixels = Capture();
+        var bytes = new byte[pixels.Length * 3];
+        for (var i = 0; i < pixels.Length; i++) (bytes[3 * i], bytes[3 * i + 1], bytes[3 * i + 2]) = ((byte)(pixels[i] >> 16), (byte)(pixels[i] >> 8), (byte)pixels[i]);
+        Directory.CreateDirectory(folder);
+        var name = string.Concat(where.Select(c => char.IsLetterOrDigit(c) ? c : '-'));
+        using var file = File.Create(Path.Combine(folder, $"{Width}x{Height}-{name}.ppm"));
+        file.Write(Encoding.ASCII.GetBytes($"P6\n{Width} {Height}\n255\n"));
+        file.Write(bytes);
     }
 
     /// <summary>Asks the program to end as a polite kill does (it saves what it stores) and waits for it.</summary>
