@@ -4,7 +4,7 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// A player well into the saga plays with the mouse only, every click one frame long, in the real window (under Xvfb)
-/// at 1280x720: the hub and its bike cards, the rename dialog, the map and a won stage's pop-up, a stage run with its
+/// at 1280x720: the hub and its bike cards, the rename dialog, the ranking, offers and settings over it, the map and a won stage's pop-up, a stage run with its
 /// pause menu, settings and whole-track view, leaving the run for the map, and watching the track's best run from the
 /// stage pop-up; then free play left through its pause button, and a track that cannot be read. Skips without a display.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
             game.AssertReadable("the hub's bike cards at the end of the row");
 
             Rename(game);
+            VisitTheHubsLayers(game);
 
             // The world button leads to the map; a won stage shows its best result first.
             game.Tap("DESERT");
@@ -120,6 +121,34 @@ public sealed class WindowMousePlaythroughTests(ITestOutputHelper output) : IDis
             game.Tap("Cancel");
         }
         game.Until(() => !game.Readable("Your rider name"), null, "the rename dialog closed");
+    }
+
+    /// <summary>The ranking panel, the two store offers and the settings open over the hub, and each closes by its own button.</summary>
+    private static void VisitTheHubsLayers(GameWindow game)
+    {
+        game.Tap("RANKING");
+        game.WaitFor("WORLD RANKING");
+        game.AssertReadable("the ranking panel");
+        game.Tap("✕");
+        game.WaitGone("WORLD RANKING");
+
+        game.Tap("CHEST OFFER");
+        game.WaitFor("Every chest you take counts");
+        game.AssertReadable("the chest offer");
+        game.Tap("✕");
+        game.WaitGone("Every chest you take counts");
+
+        game.Tap("SPECIAL OFFER");
+        game.WaitFor("For $");
+        game.AssertReadable("the special offer");
+        game.Tap("✕");
+        game.WaitGone("For $");
+
+        game.Tap("SETTINGS");
+        game.WaitFor("Ride keys");
+        game.AssertReadable("the hub's settings");
+        game.Tap("Close");
+        game.WaitGone("Ride keys");
     }
 
     /// <summary>The wheel scrolls the map back to the first stage, whose button and the play button open its pop-up.</summary>

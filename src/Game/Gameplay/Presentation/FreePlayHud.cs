@@ -78,13 +78,15 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         hintText.SceneObject.SetActive(false);
         pauseButton.SceneObject.SetActive(false);
         errorPanel.SetActive(true);
-        errorText.Text = "<size=44><color=#FF9A6B>This track cannot be ridden</color></size>\n" + message;
+        errorText.Text = "<size=44><color=#FF9A6B>This track cannot be ridden</color></size>\n\n" + message;
     }
 
     protected override void OnUpdate()
     {
         if (banner.ActiveSelf && gameplayLoop.IsActive) HideBanner();
         promptText.SceneObject.SetActive(gameplayLoop.IsActive && !gameplayLoop.IsPlaying);
+        // The riding keys are no help under a menu, whose buttons take their place along the bottom.
+        if (!errorPanel.ActiveSelf) hintText.SceneObject.SetActive(!Modal.AnyOpen);
         if (!banner.ActiveSelf) return;
         bannerShownFor += Time.DeltaTime;
         float pop = 1f + 0.25f * MathF.Exp(-bannerShownFor * 9f) * MathF.Cos(bannerShownFor * 24f);

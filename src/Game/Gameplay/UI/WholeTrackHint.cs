@@ -14,9 +14,9 @@ public sealed class WholeTrackHint : Component
     /// <summary>The note along the bottom of <paramref name="screen"/>, naming <paramref name="keys"/> as the way back.</summary>
     public static WholeTrackHint Build(Transform screen, BikeCamera camera, string keys)
     {
-        var panel = UiKit.Rect(screen, "Whole Track Note", new Vector2(0.5f, 0f), new Vector2(1100f, 76f), new Vector2(0f, 230f), active: false);
+        var panel = UiKit.Rect(screen, "Whole Track Note", new Vector2(0.5f, 0f), new Vector2(1320f, 76f), new Vector2(0f, 230f), active: false);
         UiKit.Panel(panel, 38f, UiKit.Hud);
-        UiKit.Label(panel.Transform, "Text", $"WHOLE TRACK  ·  the clock waits  ·  {keys} to ride on", 32f, new Vector2(0.5f), new Vector2(1060f, 70f),
+        UiKit.Label(panel.Transform, "Text", $"WHOLE TRACK  ·  the clock waits  ·  {keys} to ride on", 32f, new Vector2(0.5f), new Vector2(1280f, 70f),
             bold: true);
         return screen.SceneObject.AddComponent<WholeTrackHint>(h =>
         {

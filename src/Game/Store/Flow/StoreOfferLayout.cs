@@ -74,7 +74,7 @@ internal static class StoreOfferLayout
         MenuUi.Text("Title", card.Transform, title, 60f, new Vector2(0.5f, 1f), new Vector2(800f, 90f), new Vector2(0f, -70f), Palette.Gold,
             bold: true, shadow: true);
         MenuUi.Picture("Chest", card.Transform, ChestArt.Closed(chest), new Vector2(0.5f), new Vector2(320f, 230f), new Vector2(0f, 60f));
-        var close = MenuUi.Button("Close", card.Transform, "X", new Vector2(1f, 1f), new Vector2(80f, 80f), new Vector2(-24f, -24f),
+        var close = MenuUi.Button("Close", card.Transform, "✕", new Vector2(1f, 1f), new Vector2(80f, 80f), new Vector2(-24f, -24f),
             MenuUi.Secondary, 40f, new Vector2(1f, 1f));
         root.AddComponent<Modal>(m => m.back = close.Button.Click);
         return (root, darkButton, card, close.Button);
