@@ -98,12 +98,13 @@ public sealed class TrackFinishedPopup : Component
     }
 
     /// <summary>
-    /// A medal's time and score. The score panel counts without the bike level and shows the level beside it, so the
+    /// A medal's time and score. The time reads like the player's own above it (a medal at 5.40s is not "5s" when the
+    /// player's 5.36s wins it). The score panel counts without the bike level and shows the level beside it, so the
     /// medal scores are given the same way: all four figures read against the same "× level".
     /// </summary>
     private static void ShowReward(ScoreRewardView view, float time, TrackResult result)
     {
-        view.SetTime(time, "", false);
+        view.SetTime(time, "", true);
         view.SetScore(result.CalculateScore(time) / Math.Max(1, result.BikeLevel));
     }
 
