@@ -267,8 +267,10 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
                 cancellation, ("@board", board), ("@user", user));
             return Convert.ToInt32(kept);
         }
-        await session.ExecuteAsync(TouchBoardIfReachedSql, cancellation,
-            ("@board", board), ("@last", (long)(ReadyTopRows - 1)), ("@score", (long)score), ("@now", now));
+        // Once the version has moved in this transaction, the commit shows every later change with it.
+        if (!session.DoneInTransaction.Contains(board) && await session.ExecuteAsync(TouchBoardIfReachedSql, cancellation,
+                ("@board", board), ("@last", (long)(ReadyTopRows - 1)), ("@score", (long)score), ("@now", now)) > 0)
+            session.DoneInTransaction.Add(board);
         return score;
     }
 

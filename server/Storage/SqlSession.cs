@@ -13,8 +13,22 @@ public sealed class SqlSession(DbConnection connection, bool keepCommands, Func<
 
     public DbConnection Connection { get; } = connection;
 
-    /// <summary>The transaction the statements run in, if any.</summary>
-    public DbTransaction? Transaction { get; set; }
+    /// <summary>The transaction the statements run in, if any. Setting it starts <see cref="DoneInTransaction"/> afresh.</summary>
+    public DbTransaction? Transaction
+    {
+        get;
+        set
+        {
+            field = value;
+            DoneInTransaction.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Marks for work that one transaction needs only once, however many writes it holds (a board's version moves
+    /// once per commit); kept by the writes themselves.
+    /// </summary>
+    public HashSet<string> DoneInTransaction { get; } = new(StringComparer.Ordinal);
 
     public async Task<int> ExecuteAsync(string sql, CancellationToken cancellation, params (string Name, object Value)[] parameters)
     {

@@ -15,11 +15,12 @@ public sealed class SqliteBackendStore : SqlBackendStore
     private const int MaxIdleReaders = 64;
     private static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(500);
 
-    // Past this the writer copies the rest of the log itself between two batches, so the log starts over.
-    private const long RestartLogAtBytes = 64L * 1024 * 1024;
+    // Past this the writer copies the rest of the log itself between two batches, so the log starts over. Each time
+    // costs the writer two flushes to disk, so the bound is set to make that rare even under a steady stream of writes.
+    private const long RestartLogAtBytes = 256L * 1024 * 1024;
 
     private readonly string connectionString;
-    private readonly string logPath;
+    private readonly long pageSize;
     private readonly BatchedWriter writer;
     private readonly ConcurrentBag<SqlSession> idleReaders = new();
     private readonly CancellationTokenSource stopping = new();
@@ -39,8 +40,7 @@ public sealed class SqliteBackendStore : SqlBackendStore
             DefaultTimeout = 10,
         };
         connectionString = settings.ToString();
-        logPath = Path.GetFullPath(path) + "-wal";
-        writer = new BatchedWriter(OpenWriter(settings));
+        writer = new BatchedWriter(OpenWriter(settings, out pageSize));
         checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
@@ -80,35 +80,39 @@ public sealed class SqliteBackendStore : SqlBackendStore
     }
 
     // The writer stays out of the pool: it lives as long as the store and keeps its statements prepared.
-    private static SqlSession OpenWriter(SqliteConnectionStringBuilder settings)
+    private static SqlSession OpenWriter(SqliteConnectionStringBuilder settings, out long pageSize)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder(settings.ToString()) { Pooling = false }.ToString());
         connection.Open();
         using (var setup = connection.CreateCommand())
         {
-            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0";
+            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0; " +
+                $"PRAGMA journal_size_limit = {RestartLogAtBytes}";
             setup.ExecuteNonQuery();
+            setup.CommandText = "PRAGMA page_size";
+            pageSize = Convert.ToInt64(setup.ExecuteScalar());
         }
         return new SqlSession(connection, keepCommands: true);
     }
 
     /// <summary>
     /// A passive checkpoint beside the writer and the readers copies the log into the file without blocking either.
-    /// Under a steady stream of writes it never reaches the log's end, so a log grown past a bound is finished by the
-    /// writer itself between two batches; the flush it waits for is then small.
+    /// Under a steady stream of writes it never catches up with the log's end, so the log cannot start over by itself;
+    /// once it holds more than a bound (counted in frames since it last started over: its file keeps its length), the
+    /// writer finishes the copy between two batches and its next commit starts the log over.
     /// </summary>
     private async Task CheckpointLoopAsync()
     {
-        const string checkpoint = "PRAGMA wal_checkpoint(PASSIVE)";
         while (!stopping.IsCancellationRequested)
         {
             try
             {
                 await Task.Delay(CheckpointEvery, stopping.Token);
+                long logFrames;
                 await using (var session = await OpenReadAsync(stopping.Token))
-                    await session.ScalarAsync(checkpoint, stopping.Token);
-                if (File.Exists(logPath) && new FileInfo(logPath).Length > RestartLogAtBytes)
-                    await writer.RunAloneAsync((session, token) => session.ScalarAsync(checkpoint, token), stopping.Token);
+                    logFrames = await CheckpointAsync(session, stopping.Token);
+                if (logFrames * pageSize > RestartLogAtBytes)
+                    await writer.RunAloneAsync(CheckpointAsync, stopping.Token);
             }
             catch (OperationCanceledException)
             {
@@ -119,5 +123,13 @@ public sealed class SqliteBackendStore : SqlBackendStore
                 // The next round tries again; until then the log only grows.
             }
         }
+    }
+
+    /// <summary>Copies what it can of the log into the file; the frames the log holds.</summary>
+    private static async Task<long> CheckpointAsync(SqlSession session, CancellationToken cancellation)
+    {
+        var rows = await session.ReadAsync("PRAGMA wal_checkpoint(PASSIVE)",
+            row => row.GetInt64(1), cancellation);
+        return rows[0];
     }
 }
