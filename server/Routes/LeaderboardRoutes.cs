@@ -44,9 +44,11 @@ public static class LeaderboardRoutes
     private static async Task<IResult> SubmitAsync(HttpRequest request, IBackendStore store, Boards boards, RunSettings settings,
         StageRunVerifier verifier, Torqel2.Stage.RideContent content, ILoggerFactory logs, CancellationToken cancellation)
     {
-        var (root, refusal) = await JsonBody.ReadObjectAsync(request, cancellation, settings.MaxRunBytes);
-        if (refusal is not null)
-            return refusal;
+        var (body, refusal) = await JsonBody.ReadObjectAsync(request, cancellation, settings.MaxRunBytes);
+        if (body is null)
+            return refusal!;
+        using var parsed = body;
+        var root = body.Root;
         var (userId, userIdError) = JsonBody.String(root, "userId");
         var (leaderboard, leaderboardError) = JsonBody.String(root, "leaderboardName");
         var error = userIdError ?? PlayerIdRule.Check(userId) ?? leaderboardError ?? LeaderboardNameRule.Check(leaderboard);
@@ -80,7 +82,7 @@ public static class LeaderboardRoutes
                 return Envelope.Refuse(ReplyCodes.Unverified, verdict.Message);
             }
             var records = verdict.Tracks.Select(t => new RecordCandidate(t.TrackName, t.LayoutKey, t.Time,
-                Convert.ToBase64String(Stage.Gameplay.Replays.ReplayFile.Write(t.Replay)))).ToList();
+                () => Convert.ToBase64String(Stage.Gameplay.Replays.ReplayFile.Write(t.Replay)))).ToList();
             outcome = await store.SubmitVerifiedRunAsync(new VerifiedRun(submission with { Score = verdict.Score }, boards.GeneralRank, records),
                 cancellation);
         }

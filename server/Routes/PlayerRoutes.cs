@@ -13,9 +13,11 @@ public static class PlayerRoutes
 
     private static async Task<IResult> SetNameAsync(HttpRequest request, IBackendStore store, CancellationToken cancellation)
     {
-        var (root, refusal) = await JsonBody.ReadObjectAsync(request, cancellation);
-        if (refusal is not null)
-            return refusal;
+        var (body, refusal) = await JsonBody.ReadObjectAsync(request, cancellation);
+        if (body is null)
+            return refusal!;
+        using var parsed = body;
+        var root = body.Root;
         var (userId, userIdError) = JsonBody.String(root, "userId");
         var error = userIdError ?? PlayerIdRule.Check(userId);
         if (error is not null)

@@ -168,6 +168,11 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
             await StoreBestAsync(session, run.GeneralBoard, user, (int)Math.Min(int.MaxValue, Convert.ToInt64(sum)), now, cancellation);
             foreach (var record in run.Records)
             {
+                // The replay is encoded only for a time that beats the one held; the upsert's test still decides.
+                var held = await session.ScalarAsync("SELECT time FROM track_records WHERE track = @track AND layout_key = @layout",
+                    cancellation, ("@track", record.Track), ("@layout", record.LayoutKey));
+                if (held is not null && !(record.Time < Convert.ToDouble(held)))
+                    continue;
                 await session.ExecuteAsync(
                     """
                     INSERT INTO track_records (track, layout_key, time, user_id, achieved_at, replay)
@@ -176,7 +181,7 @@ public abstract class SqlBackendStore(TimeProvider clock) : IBackendStore
                         achieved_at = excluded.achieved_at, replay = excluded.replay
                     WHERE excluded.time < track_records.time
                     """, cancellation, ("@track", record.Track), ("@layout", record.LayoutKey), ("@time", (double)record.Time),
-                    ("@user", user), ("@now", now), ("@replay", record.Replay));
+                    ("@user", user), ("@now", now), ("@replay", record.Replay()));
             }
             return new WriteOutcome<int>(true, best);
         }, cancellation);

@@ -27,6 +27,7 @@ public sealed class Ride
     private readonly Ghost ghost = new();
     private readonly Vector3[] impulses = new Vector3[1];
     private readonly Vector3[] continuedForces = new Vector3[1];
+    private readonly List<CustomTrigger> touching = [];
     private readonly float fallOutY;
 
     public Ride(PhysicsLoop physics, BikeDatabase settings)
@@ -190,7 +191,8 @@ public sealed class Ride
     /// <summary>At most one coin a frame: another coin touched now is taken on a later frame if still overlapped.</summary>
     private CustomTrigger? CollectCoin()
     {
-        foreach (CustomTrigger trigger in Physics.GetCollidingTriggers())
+        Physics.GetCollidingTriggers(touching);
+        foreach (CustomTrigger trigger in touching)
         {
             if (trigger.type != CustomTrigger.Type.Coin || ReachedCoins.Contains(trigger)) continue;
             ReachedCoins.Add(trigger);

@@ -16,6 +16,7 @@ public sealed class PhysicsLoop
     public readonly Bike bike;
     public readonly PlayableStage playableStage;
     public readonly Vector2 gravity;
+    private readonly List<Board> nearBoards = [];
 
     public PhysicsLoop(Bike bike, PlayableStage playableStage)
     {
@@ -31,9 +32,9 @@ public sealed class PhysicsLoop
     public void RunPhysics(BikeInput input, float timeSinceLastFrame, Vector3[] additionalForces, Vector3[] additionalContinuedForces)
     {
         Rect box = bike.GetBoundingBox();
-        Board[] boards = playableStage.GetOverlapingBoards(box, BoardBleedSpace);
+        playableStage.GetOverlapingBoards(box, BoardBleedSpace, nearBoards);
         ApplyImpulses(additionalForces);
-        RunSubsteps(input, timeSinceLastFrame, box, boards, additionalContinuedForces, withGravityAndWind: true);
+        RunSubsteps(input, timeSinceLastFrame, box, nearBoards, additionalContinuedForces, withGravityAndWind: true);
     }
 
     /// <summary>One frame of a jump or a drop-down: the bike's velocity is replaced first, and neither gravity nor wind acts.</summary>
@@ -41,13 +42,14 @@ public sealed class PhysicsLoop
         Vector3[] additionalForces, Vector3[] additionalContinuedForces)
     {
         Rect box = bike.GetBoundingBox();
-        Board[] boards = playableStage.GetOverlapingBoards(box, BoardBleedSpace);
+        playableStage.GetOverlapingBoards(box, BoardBleedSpace, nearBoards);
         bike.SetVelocity(bikeVelocity);
         ApplyImpulses(additionalForces);
-        RunSubsteps(input, timeSinceLastFrame, box, boards, additionalContinuedForces, withGravityAndWind: false);
+        RunSubsteps(input, timeSinceLastFrame, box, nearBoards, additionalContinuedForces, withGravityAndWind: false);
     }
 
-    public List<CustomTrigger> GetCollidingTriggers() => playableStage.GetCollidingTriggers(bike.GetBoundingBox());
+    /// <summary>The triggers the bike's box overlaps, put into <paramref name="colliding"/> (emptied first).</summary>
+    public void GetCollidingTriggers(List<CustomTrigger> colliding) => playableStage.GetCollidingTriggers(bike.GetBoundingBox(), colliding);
 
     public void SetBikeCollidable(bool isCollidable) => bike.collidable = isCollidable;
 
@@ -61,7 +63,7 @@ public sealed class PhysicsLoop
         }
     }
 
-    private void RunSubsteps(BikeInput input, float frameTime, Rect box, Board[] boards,
+    private void RunSubsteps(BikeInput input, float frameTime, Rect box, List<Board> boards,
         Vector3[] additionalContinuedForces, bool withGravityAndWind)
     {
         int substeps = (int)MathF.Floor(frameTime / PHYSICS_ITERATION_MAX_DT) + 1;
@@ -113,9 +115,9 @@ public sealed class PhysicsLoop
     }
 
     /// <summary>A crash is decided once per frame, on the end-of-frame positions, against the frame's boards.</summary>
-    private void CheckCrash(Board[] boards)
+    private void CheckCrash(List<Board> boards)
     {
-        if (bike.HasCrashed() || bike.indestructable || !bike.collidable || boards.Length == 0)
+        if (bike.HasCrashed() || bike.indestructable || !bike.collidable || boards.Count == 0)
         {
             return;
         }

@@ -113,6 +113,7 @@ public static class ReplayFile
         }
 
         int frames = Count(r, FrameBytes);
+        replay.Frames.Capacity = frames;
         for (int i = 0; i < frames; i++)
         {
             var buttons = (ReplayFrame.Controls)r.ReadByte();
@@ -124,6 +125,7 @@ public static class ReplayFile
         }
 
         int snapshots = Count(r, SnapshotBytes);
+        replay.Snapshots.Capacity = snapshots;
         int previous = 0;
         for (int i = 0; i < snapshots; i++)
         {

@@ -5,7 +5,7 @@ namespace Torqel2.Runs;
 
 /// <summary>
 /// A stage run as JSON beside a submitted score: public fields by exact name. Each replay travels as the Base64 of
-/// its replay file.
+/// its replay file, read straight into bytes.
 /// </summary>
 public sealed class StageRunPayload
 {
@@ -17,7 +17,7 @@ public sealed class StageRunPayload
         public int bike;
         public string kind = "";
         public int level;
-        public string replay = "";
+        public byte[] replay = [];
     }
 
     public static StageRunPayload From(StageRun run) => new()
@@ -28,7 +28,7 @@ public sealed class StageRunPayload
             bike = a.Bike,
             kind = a.Kind.ToString(),
             level = a.Level,
-            replay = Convert.ToBase64String(ReplayFile.Write(a.Replay)),
+            replay = ReplayFile.Write(a.Replay),
         }).ToArray(),
     };
 
@@ -47,9 +47,9 @@ public sealed class StageRunPayload
             Replay replay;
             try
             {
-                replay = ReplayFile.Read(Convert.FromBase64String(attempt.replay ?? ""), knownTracks);
+                replay = ReplayFile.Read(attempt.replay ?? [], knownTracks);
             }
-            catch (Exception e) when (e is FormatException or ReplayFormatException)
+            catch (ReplayFormatException e)
             {
                 return (null, "a replay of the run cannot be read: " + e.Message);
             }

@@ -28,10 +28,19 @@ public class PlayableStage
     /// </summary>
     public Board[] GetOverlapingBoards(Rect box, float bleedSpace)
     {
+        var found = new List<Board>();
+        GetOverlapingBoards(box, bleedSpace, found);
+        return found.Count == 0 ? [] : found.ToArray();
+    }
+
+    /// <summary>The same boards put into <paramref name="found"/> (emptied first), so a loop that asks every frame allocates nothing.</summary>
+    public void GetOverlapingBoards(Rect box, float bleedSpace, List<Board> found)
+    {
+        found.Clear();
         Board[]? boards = stage.boards;
         if (boards == null)
         {
-            return [];
+            return;
         }
         if (index is null || index.Bleed != bleedSpace)
         {
@@ -47,17 +56,11 @@ public class PlayableStage
                 near.Add(i);
             }
         }
-        if (near.Count == 0)
-        {
-            return [];
-        }
         near.Sort();
-        var found = new Board[near.Count];
-        for (int k = 0; k < found.Length; k++)
+        foreach (int i in near)
         {
-            found[k] = boards[near[k]];
+            found.Add(boards[i]);
         }
-        return found;
     }
 
     /// <summary>The summed wind of every zone strictly overlapping <paramref name="box"/>, felt at its centre.</summary>
@@ -78,6 +81,14 @@ public class PlayableStage
     public List<CustomTrigger> GetCollidingTriggers(Rect box)
     {
         var colliding = new List<CustomTrigger>();
+        GetCollidingTriggers(box, colliding);
+        return colliding;
+    }
+
+    /// <summary>The same triggers put into <paramref name="colliding"/> (emptied first).</summary>
+    public void GetCollidingTriggers(Rect box, List<CustomTrigger> colliding)
+    {
+        colliding.Clear();
         foreach (CustomTrigger trigger in stage.triggers)
         {
             if (trigger.isEnabled && MathUtils.RectOverlapsRect(trigger.rect, box))
@@ -85,7 +96,6 @@ public class PlayableStage
                 colliding.Add(trigger);
             }
         }
-        return colliding;
     }
 
     /// <summary>The stage's bounds with the top-left origin and a height of zero or less.</summary>
