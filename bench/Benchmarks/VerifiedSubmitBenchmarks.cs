@@ -37,7 +37,7 @@ public class VerifiedSubmitBenchmarks
     private WebApplication app = null!;
     private HttpClient http = null!;
     private string folder = "";
-    private string bodyBefore = "", bodyAfter = "";
+    private byte[] bodyBefore = [], bodyAfter = [];
     private int round;
     private TimeSpan cpu;
     private long submitted;
@@ -55,10 +55,12 @@ public class VerifiedSubmitBenchmarks
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         http = new HttpClient { BaseAddress = new Uri(address) };
-        // The body around the player id, so every submission is a player of its own at the cost of a string join.
+        // The body around the player id, so every submission is a player of its own; the client writes the pieces as
+        // they are, so what it costs stays out of the server's figures as far as it can.
         var body = $"{{\"userId\":\"@ID@\",\"score\":{score},\"name\":\"Bench\",\"leaderboardName\":\"tq2:leaderboard:{Group}:PROD\","
             + $"\"run\":{DataJson.ToJson(StageRunPayload.From(run))}}}";
-        (bodyBefore, bodyAfter) = (body[..body.IndexOf("@ID@", StringComparison.Ordinal)], body[(body.IndexOf("@ID@", StringComparison.Ordinal) + 4)..]);
+        int id = body.IndexOf("@ID@", StringComparison.Ordinal);
+        (bodyBefore, bodyAfter) = (Encoding.UTF8.GetBytes(body[..id]), Encoding.UTF8.GetBytes(body[(id + 4)..]));
         var check = await SubmitAsync("bench-check");
         if (!check.Contains("\"RP-200\"", StringComparison.Ordinal)) throw new InvalidOperationException("The benchmark run is refused: " + check);
     }
@@ -98,11 +100,35 @@ public class VerifiedSubmitBenchmarks
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "/stevra/submit")
         {
-            Content = new StringContent(bodyBefore + player + bodyAfter, Encoding.UTF8, new MediaTypeHeaderValue("application/json")),
+            Content = new SplicedContent(bodyBefore, Encoding.UTF8.GetBytes(player), bodyAfter),
         };
         request.Headers.Add("X-Player-Key", "bench-key-of-" + player + "-0000");
         using var response = await http.SendAsync(request);
         return await response.Content.ReadAsStringAsync();
+    }
+
+    /// <summary>A JSON body written from its pieces, with its length announced.</summary>
+    private sealed class SplicedContent : HttpContent
+    {
+        private readonly byte[][] pieces;
+
+        public SplicedContent(params byte[][] pieces)
+        {
+            this.pieces = pieces;
+            Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        }
+
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            foreach (var piece in pieces)
+                await stream.WriteAsync(piece);
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = pieces.Sum(p => (long)p.Length);
+            return true;
+        }
     }
 
     /// <summary>The checker's finish of each track with its bike, recorded as the game records attempts; its score as the server adds it.</summary>

@@ -61,6 +61,37 @@ public sealed class RequestShapeTests
     }
 
     [Fact]
+    public async Task A_body_sent_in_chunks_without_its_length_is_read_whole()
+    {
+        await using var backend = await RunningBackend.StartAsync();
+        // Far longer than the buffer a body of unknown length starts with, so reading it grows that buffer many times.
+        var body = Encoding.UTF8.GetBytes($"{{\"userId\":\"p\",{new string(' ', 5000)}\"name\":\"Chunked\"}}");
+
+        var reply = await backend.PostRawAsync("/player/set-name", new ChunkedContent(body), RunningBackend.KeyOf("p"));
+
+        Assert.Equal((HttpStatusCode.OK, "RP-200"), (reply.Status, reply.Code));
+    }
+
+    /// <summary>A body of no announced length, written in small pieces.</summary>
+    private sealed class ChunkedContent(byte[] body) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            for (int at = 0; at < body.Length; at += 700)
+            {
+                await stream.WriteAsync(body.AsMemory(at, Math.Min(700, body.Length - at)));
+                await stream.FlushAsync();
+            }
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
+    }
+
+    [Fact]
     public async Task An_oversized_body_is_refused_and_the_server_keeps_serving()
     {
         await using var backend = await RunningBackend.StartAsync();
