@@ -27,6 +27,8 @@ public sealed record EditorAction(string Label, string Keys, Key Key, ActionPlac
     public Key[] AlsoKeys { get; init; } = [];
     /// <summary>Shown as chosen (the tool in use, a switch that is on).</summary>
     public Func<bool> IsOn { get; init; } = () => false;
+    /// <summary>What its button does when that differs from its key; null for the same.</summary>
+    public Action? Clicked { get; init; }
 
     public IEnumerable<Key> AllKeys => AlsoKeys.Prepend(Key);
 }

@@ -19,7 +19,8 @@ public static class EditorActions
             new("REDO", "Ctrl+Y", Key.Y, ActionPlace.TopBar, () => e().CanRedo, c.Redo) { Control = true, Repeats = true },
             new("REDO", "Ctrl+Shift+Z", Key.Z, ActionPlace.KeyOnly, () => e().CanRedo, c.Redo) { Control = true, Shift = true, Repeats = true },
             new("RIDE", "T", Key.T, ActionPlace.TopBar, always, () => c.TestRide(fromCursor: false)),
-            new("RIDE FROM CURSOR", "Shift+T", Key.T, ActionPlace.TopBar, always, () => c.TestRide(fromCursor: true)) { Shift = true },
+            // The pointer is on the button, not where the ride should start: a click asks for that point.
+            new("RIDE FROM CURSOR", "Shift+T", Key.T, ActionPlace.TopBar, always, () => c.TestRide(fromCursor: true)) { Shift = true, Clicked = c.PickRideStart, IsOn = () => c.PickingRideStart },
             new("BACK", "Esc", Key.Escape, ActionPlace.TopBar, always, c.Leave),
         };
         foreach (var (tool, label, key) in new[]

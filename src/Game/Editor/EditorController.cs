@@ -42,6 +42,8 @@ public sealed class EditorController : Component
     private BikeDesc[] bikes = [];
     private Vector2? chain;
     private Vector2? corner;
+    /// <summary>The next click in the track starts a test ride there.</summary>
+    private bool pickingRideStart;
     private Gesture gesture;
     private Vector2 pressAt;
     private float lastClickTime = -1f;
@@ -131,6 +133,7 @@ public sealed class EditorController : Component
             ReadKeys();
             if (ride.IsRiding) return;
             ReadPointer();
+            if (ride.IsRiding) return;
         }
         else EndGestures();
         ScheduleCheck();
@@ -152,6 +155,7 @@ public sealed class EditorController : Component
         Session.Tool = tool;
         chain = null;
         corner = null;
+        pickingRideStart = false;
     }
 
     public bool HasSelection => !Editor.Selection.IsNone;
@@ -161,10 +165,11 @@ public sealed class EditorController : Component
     /// <summary>Esc: ends the line or zone being drawn, else clears the selection, else leaves the editor (as BACK does at once).</summary>
     public void Back()
     {
-        if (chain is not null || corner is not null)
+        if (chain is not null || corner is not null || pickingRideStart)
         {
             chain = null;
             corner = null;
+            pickingRideStart = false;
         }
         else if (HasSelection) Editor.Select(Selection.None);
         else Leave();
@@ -233,9 +238,21 @@ public sealed class EditorController : Component
 
     public void Save() => SaveThen(null);
 
+    public bool PickingRideStart => pickingRideStart;
+
+    /// <summary>The mouse's ride from any point: the next click in the track starts it there.</summary>
+    public void PickRideStart()
+    {
+        EndGestures();
+        chain = null;
+        corner = null;
+        pickingRideStart = true;
+    }
+
     /// <summary>A test ride from the start, or from the cursor (then without medals: the times are for the whole track).</summary>
     public void TestRide(bool fromCursor)
     {
+        pickingRideStart = false;
         TrackDraft draft = Editor.Draft;
         if (draft.Finish is null || draft.Boards.IsEmpty)
         {
@@ -248,13 +265,14 @@ public sealed class EditorController : Component
             screen.Say("The cursor is inside a board: put it just above the ground to ride from there.");
             return;
         }
-        Stage.Stage stage = draft.ToStage(fromCursor ? null : ProposalFor(draft));
+        MedalTimes? medals = fromCursor ? null : ProposalFor(draft);
+        Stage.Stage stage = draft.ToStage(medals);
         if (fromCursor) stage.startingPosition = Cursor;
         stageView.Hide();
         ghost.Visible = false;
         screen.SceneObject.SetActive(false);
         overlay.Draw(Scene(), viewport, visible: false);
-        ride.Begin(stage, TestBike, Session.Name ?? "New track");
+        ride.Begin(stage, TestBike, Session.Name ?? "New track", withMedals: medals is not null);
     }
 
     public void EndRide()
@@ -466,6 +484,12 @@ public sealed class EditorController : Component
         hover = overUi || pointerMoves < 2 || Tool != EditorTool.Select ? Selection.None : ItemPicker.Pick(Editor.Draft, world, pick, Editor.Selection);
         if (!overUi && Input.MouseScrollDelta.Y != 0f) viewport.Zoom(MathF.Pow(0.85f, Input.MouseScrollDelta.Y), mouse);
 
+        if (Input.GetMouseButtonDown(MouseButton.Left) && !overUi && pickingRideStart)
+        {
+            Cursor = Editor.SnapPoint(world);
+            TestRide(fromCursor: true);
+            return;
+        }
         if (Input.GetMouseButtonDown(MouseButton.Left) && !overUi)
         {
             pressAt = mouse;
@@ -478,7 +502,7 @@ public sealed class EditorController : Component
         bool rightDown = Input.GetMouseButtonDown(MouseButton.Right), middleDown = Input.GetMouseButtonDown(MouseButton.Middle);
         if ((rightDown || middleDown) && !overUi)
         {
-            if (rightDown && (chain is not null || corner is not null)) Back();
+            if (rightDown && (chain is not null || corner is not null || pickingRideStart)) Back();
             else gesture = Gesture.Pan;
         }
         if (gesture == Gesture.Pan && (Input.GetMouseButton(MouseButton.Right) || Input.GetMouseButton(MouseButton.Middle))) viewport.Pan(Input.MouseDelta);
@@ -585,9 +609,9 @@ public sealed class EditorController : Component
         Set(screen.trackName, $"{Session.Name ?? "New track"}  {saved}");
         Set(screen.rideText, $"Rides on <color={EditorTexts.Key}>{TestBike.bikeName}</color>  ·  <color={EditorTexts.Key}>B</color> another bike\n" +
             EditorTexts.LastRide(ghost.Record, Session.ShowGhost));
-        Set(screen.hintText, EditorTexts.ToolHint(Tool, chain is not null, corner is not null));
+        Set(screen.hintText, pickingRideStart ? EditorTexts.PickRideStartHint : EditorTexts.ToolHint(Tool, chain is not null, corner is not null));
         Set(screen.cursorText, $"cursor {EditorTexts.Point(Cursor)}  ·  {(Editor.Snap ? "grid " + EditorTexts.Number(TrackEditor.GridStep) : "no snapping")}");
-        Set(screen.keysText, EditorTexts.Keys(Tool == EditorTool.Select && HasSelection, chain is not null || corner is not null, HasSelection));
+        Set(screen.keysText, EditorTexts.Keys(Tool == EditorTool.Select && HasSelection, chain is not null || corner is not null, pickingRideStart, HasSelection));
         screen.ShowActions(Actions.Where(a => a.Place == ActionPlace.Selection && a.Available()));
         overlay.Draw(Scene(), viewport, visible: true);
     }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Torqel2.Content.Art;
 using Torqel2.Stage.Gameplay;
+using Torqel2.UI;
 
 namespace Torqel2.Editor;
 
@@ -14,7 +16,10 @@ public sealed class EditorRide : Component
     public LevelManager manager = null!;
     public FreePlayHud hud = null!;
     public TouchZones touchZones = null!;
+    /// <summary>What the back button (and Esc) asks of the editor: end the ride.</summary>
+    public Action back = () => { };
     private TestRideRecord? attempt;
+    private bool withMedals;
     private TestRideRecord? lastAttempt;
 
     public bool IsRiding { get; private set; }
@@ -28,7 +33,10 @@ public sealed class EditorRide : Component
             if (!IsRiding) return;
             if (attempt is not null) attempt.Finished = true;
             world.Sound.PlayTrackWin();
-            if (manager.Stage is { } stage) hud.ShowFinish(info.CurrentPlayTime, stage);
+            if (manager.Stage is not { } stage) return;
+            if (withMedals) hud.ShowFinish(info.CurrentPlayTime, stage);
+            // Paper is a finish without a medal; here none could be won, so it does not read as slow.
+            else hud.ShowFinish(info.CurrentPlayTime, Badge.Paper, "NO MEDAL");
         };
         world.Loop.Lost += info =>
         {
@@ -42,12 +50,23 @@ public sealed class EditorRide : Component
         };
         world.Loop.ReachedCoin += () => world.Effects.CoinSparkle();
         hud.hintText.Text += $"   <color={EditorTexts.Key}>ESC</color> back to the editor";
+        // Free play's pause button gives way to one that goes back to editing, for the mouse.
+        hud.pauseButton.SceneObject.SetActive(false);
+        var backButton = UiKit.TextButton(hud.Transform, "Back To Editor", "BACK TO EDITOR", UiKit.Hud, new Vector2(1f, 1f), new Vector2(360f, 96f),
+            new Vector2(-208f, -76f), fontSize: 30f);
+        backButton.Navigable = false;
+        backButton.Clicked += () =>
+        {
+            if (IsRiding) back();
+        };
         Show(false);
     }
 
     /// <summary>Rides <paramref name="stage"/> with <paramref name="bike"/> from its start; the clock waits for the first control.</summary>
-    public void Begin(Stage.Stage stage, BikeDesc bike, string trackName)
+    /// <param name="withMedals">Whether the stage carries medal times: not from the cursor, nor before the check proposes them.</param>
+    public void Begin(Stage.Stage stage, BikeDesc bike, string trackName, bool withMedals)
     {
+        this.withMedals = withMedals;
         attempt = null;
         lastAttempt = null;
         IsRiding = true;

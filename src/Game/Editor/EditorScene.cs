@@ -55,6 +55,7 @@ public static class EditorScene
             c.dialog = dialog;
             c.folder = folder;
         });
+        ride.back = controller.EndRide;
         controller.screen = EditorScreenBuilder.Build(controller.Actions);
         stageView.viewSize = () => controller.Viewport.Size;
     }

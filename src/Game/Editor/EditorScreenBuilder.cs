@@ -154,7 +154,7 @@ public static class EditorScreenBuilder
         var shown = new EditorScreen.ActionButton(button, face, label);
         button.Clicked += () =>
         {
-            if (shown.Action is { } chosen && chosen.Available()) chosen.Run();
+            if (shown.Action is { } chosen && chosen.Available()) (chosen.Clicked ?? chosen.Run)();
         };
         shown.Show(action);
         return shown;

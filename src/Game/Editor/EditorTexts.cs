@@ -64,6 +64,8 @@ public static class EditorTexts
         };
     }
 
+    public const string PickRideStartHint = "Click where the test ride starts. Esc or right-click: not now.";
+
     /// <summary>What a click (or Enter) does now.</summary>
     public static string ToolHint(EditorTool tool, bool chainOpen, bool cornerSet) => tool switch
     {
@@ -83,11 +85,11 @@ public static class EditorTexts
           (ghostShown ? "ghost shown" : "ghost hidden");
 
     /// <summary>The keys that are not buttons: the arrows, Enter, Tab, Esc and the ways to look around.</summary>
-    public static string Keys(bool arrowsMoveSelection, bool drawing, bool selected)
+    public static string Keys(bool arrowsMoveSelection, bool drawing, bool pickingRideStart, bool selected)
     {
         string k(string key) => $"<color={Key}>{key}</color>";
         string arrows = arrowsMoveSelection ? "move the selection" : "move the cursor";
-        string esc = drawing ? "stops drawing" : selected ? "clears the selection" : "leaves the editor";
+        string esc = drawing ? "stops drawing" : pickingRideStart ? "keeps editing" : selected ? "clears the selection" : "leaves the editor";
         return $"{k("Arrows")} {arrows} ({k("Shift")} 4 steps)  ·  {k("Enter")} or {k("Space")} clicks at the cursor  ·  " +
             $"{k("Tab")} / {k("Shift+Tab")} next / previous item  ·  {k("Esc")} {esc}  ·  {k("Ctrl+arrows")}, right or middle drag: look around  ·  {k("wheel")} zooms";
     }

@@ -110,27 +110,28 @@ public sealed class TrackListPanel : Component
             if (entry.Damaged) Delete(entry, $"“{entry.Name}” cannot be opened: {entry.Problem}\n");
             else Act(open, entry);
         };
-        var name = UiKit.Label(rect.Transform, "Name", entry.Name, 32f, new Vector2(0f, 1f), new Vector2(600f, 50f), new Vector2(330f, -30f), bold: true, alignment: TextAlignment.MiddleLeft);
+        var name = UiKit.Label(rect.Transform, "Name", entry.Name, 32f, new Vector2(0f, 1f), new Vector2(550f, 50f), new Vector2(305f, -30f), bold: true, alignment: TextAlignment.MiddleLeft);
         name.WordWrap = false;
         name.ShrinkToFit = true;
         string details = entry.Damaged
             ? $"<color={EditorTexts.Bad}>Damaged: {entry.Problem}</color>"
             : $"{Medals(entry)}   <color={EditorTexts.Dim}>saved {entry.Modified.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture)}</color>";
-        var detail = UiKit.Label(rect.Transform, "Details", details, 22f, new Vector2(0f, 0f), new Vector2(600f, 40f), new Vector2(330f, 26f), alignment: TextAlignment.MiddleLeft);
+        var detail = UiKit.Label(rect.Transform, "Details", details, 22f, new Vector2(0f, 0f), new Vector2(550f, 40f), new Vector2(305f, 26f), alignment: TextAlignment.MiddleLeft);
         detail.WordWrap = false;
         detail.ShrinkToFit = true;
         float x = -16f;
         foreach (var (label, act, onDamaged) in new (string, Action, bool)[]
         {
             ("DELETE", () => Delete(entry), true), ("RENAME", () => Rename(entry), true), ("COPY", () => Copy(entry), false), ("RIDE", () => Act(ride, entry), false),
+            ("OPEN", () => Act(open, entry), false),
         })
         {
             if (entry.Damaged && !onDamaged) continue;
-            var button = UiKit.TextButton(rect.Transform, label, label, label == "DELETE" ? UiKit.Danger : UiKit.Neutral, new Vector2(1f, 0.5f),
-                new Vector2(118f, 64f), new Vector2(x - 59f, 0f), fontSize: 24f);
+            var colour = label switch { "DELETE" => UiKit.Danger, "OPEN" => UiKit.Go, _ => UiKit.Neutral };
+            var button = UiKit.TextButton(rect.Transform, label, label, colour, new Vector2(1f, 0.5f), new Vector2(108f, 64f), new Vector2(x - 54f, 0f), fontSize: 23f);
             button.Navigable = false;
             button.Clicked += act;
-            x -= 118f + 10f;
+            x -= 108f + 8f;
         }
         return row;
     }

@@ -166,6 +166,24 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void With_the_mouse_a_test_ride_starts_where_the_player_clicks_and_its_button_goes_back_to_editing()
+    {
+        var ride = Scenes.FindComponent<EditorRide>()!;
+        Click(ButtonAt("RIDE FROM CURSOR"));
+        Assert.False(ride.IsRiding);   // the pointer is on the button: the ride waits for a point in the track
+        Click(ScreenOf(new Vector2(8f, 1f)));
+        Assert.True(ride.IsRiding);
+        Assert.Equal(new Vector2(8f, 1f), ride.manager.Stage!.startingPosition);
+
+        var hud = Scenes.FindComponent<FreePlayHud>()!;
+        var back = hud.Transform.Children.Single(c => c.SceneObject.Name == "Back To Editor").SceneObject.GetComponent<Button>()!;
+        Assert.False(hud.pauseButton.SceneObject.ActiveSelf);
+        Click(Canvas.CanvasToScreen(back.RectTransform.WorldRect.Center));
+        Assert.False(ride.IsRiding);
+        Assert.True(Scenes.FindComponent<EditorScreen>()!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_save_the_disk_refuses_is_explained_and_the_track_stays_open_and_unsaved()
     {
         File.WriteAllText(TrackFolder.InDataFolder().Folder, "a file where the tracks folder should be");

@@ -59,12 +59,14 @@ public sealed class FreePlayHud : Component, IGameplayUIView
         ShowFinish(time, results.LastTrackResult.PlayerBadge);
     }
 
-    public void ShowFinish(float time, Badge badge)
+    /// <param name="label">Words in place of the medal's name.</param>
+    public void ShowFinish(float time, Badge badge, string? label = null)
     {
         banner.SetActive(true);
         bannerShownFor = 0f;
         bannerTitle.Text = "FINISHED!";
-        bannerDetail.Text = $"<size=64>{Figures.Time(time)}</size>\n<color=#{MedalHex(badge)}>{BadgeConverter.ToString(badge).ToUpperInvariant()}</color>   ·   Enter to ride again";
+        label ??= BadgeConverter.ToString(badge).ToUpperInvariant();
+        bannerDetail.Text = $"<size=64>{Figures.Time(time)}</size>\n<color=#{MedalHex(badge)}>{label}</color>   ·   Enter to ride again";
         bannerMedal.Sprite = StageScreenArt.Medal(badge);
     }
 
