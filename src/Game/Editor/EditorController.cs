@@ -101,7 +101,8 @@ public sealed class EditorController : Component
         if (Session.ShowList)
         {
             Session.ShowList = false;
-            list.Show();
+            list.Show(Session.ListFocus);
+            Session.ListFocus = null;
         }
         if (Session.Notice is { } notice)
         {
@@ -404,6 +405,7 @@ public sealed class EditorController : Component
         if (!FreePlayTrack.Select(entry.Path)) return;
         FreePlayTrack.ReturnScene = EditorScene.Name;
         Session.ShowList = true;
+        Session.ListFocus = entry.Name;
         Scenes.Load(FreePlayScene.Name);
     }
 

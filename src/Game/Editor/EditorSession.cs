@@ -34,6 +34,8 @@ public sealed class EditorSession
     public bool QuitOnLeave { get; set; }
     /// <summary>The list of the player's tracks opens with the editor.</summary>
     public bool ShowList { get; set; }
+    /// <summary>The track the list opens on, the one ridden from it; none for the one being edited.</summary>
+    public string? ListFocus { get; set; }
     /// <summary>Something to tell the player as the editor opens.</summary>
     public string? Notice { get; set; }
 

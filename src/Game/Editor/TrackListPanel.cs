@@ -50,10 +50,11 @@ public sealed class TrackListPanel : Component
         if (GetComponent<Modal>() is { } modal) modal.back = Close;
     }
 
-    public void Show()
+    /// <summary>Opens the list on the track named <paramref name="focus"/>, or else on the one being edited.</summary>
+    public void Show(string? focus = null)
     {
         SceneObject.SetActive(true);
-        Refresh(currentName());
+        Refresh(focus ?? currentName());
     }
 
     public void Close() => SceneObject.SetActive(false);

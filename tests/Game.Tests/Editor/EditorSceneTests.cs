@@ -200,10 +200,15 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_track_ridden_in_free_play_from_the_list_comes_back_to_the_list_with_the_pause_menus_keys()
+    public void A_track_ridden_in_free_play_from_the_list_comes_back_to_the_list_on_it_with_the_pause_menus_keys()
     {
-        TrackFolder.InDataFolder().Save("Flat", TrackDraft.Starter, null);
+        var folder = TrackFolder.InDataFolder();
+        folder.Save("Flat", TrackDraft.Starter, null);
+        folder.Save("Newer", TrackDraft.Starter, null);
+        File.SetLastWriteTimeUtc(folder.PathOf("Flat"), DateTime.UtcNow.AddHours(-1));
         Press(Key.O);
+        Press(Key.Down);
+        Assert.Equal("Flat", UiSystem.Current.Selected?.SceneObject.Name);
         Press(Key.R);
         Assert.True(host.StepUntil(() => Scenes.FindComponent<CoreGameplayLoop>() is { IsActive: true }, 120));
         Press(Key.Escape);
@@ -213,6 +218,7 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Same(pause.mapButton, UiSystem.Current.Selected);
         Press(Key.Enter);
         Assert.True(host.StepUntil(() => Scenes.FindComponent<TrackListPanel>() is { IsOpen: true }, 60));
+        Assert.Equal("Flat", UiSystem.Current.Selected?.SceneObject.Name);
     }
 
     [Fact]
