@@ -58,36 +58,68 @@ internal static class SkyArt
         return c.ToSprite("Art/Background/CloudBand");
     }
 
+    /// <summary>
+    /// Buttes far off across the plain: a cap of rock over a skirt of scree that spreads into the plain, deep in the
+    /// haze and fading into it at their feet, so none has an edge a rider could take for a ledge to land on.
+    /// </summary>
     public static Sprite Mesas()
     {
+        const float plain = 0.2f;
         var c = new ArtCanvas(0f, 0f, 4f, 1f, 256f);
         var random = new Random(5);
-        var outline = new List<Vector2> { new(0f, 0f), new(0f, 0.35f) };
-        float x = 0f;
+        var outline = new List<Vector2> { new(0f, 0f), new(0f, plain) };
+        float x = 0.1f;
         while (true)
         {
-            float width = 0.35f + (float)random.NextDouble() * 0.5f;
-            float top = 0.5f + (float)random.NextDouble() * 0.35f;
-            float gap = 0.15f + (float)random.NextDouble() * 0.35f;
-            // Every mesa ends inside the picture, so the tile's two edges meet on the plain between them.
-            if (x + gap + width + 0.1f > 3.9f) break;
-            outline.Add(new(x + gap, 0.33f));
-            outline.Add(new(x + gap + 0.08f, top));
-            outline.Add(new(x + gap + width, top));
-            outline.Add(new(x + gap + width + 0.1f, 0.33f));
-            x += gap + width + 0.1f;
+            float width = 0.45f + (float)random.NextDouble() * 0.5f;
+            float top = 0.42f + (float)random.NextDouble() * 0.26f;
+            float gap = 0.1f + (float)random.NextDouble() * 0.3f;
+            // Every butte ends inside the picture, so the tile's two edges meet on the plain between them.
+            if (x + gap + width > 3.9f) break;
+            outline.AddRange(Butte(x + gap, width, plain, top, random));
+            x += gap + width;
         }
-        outline.Add(new(4f, 0.35f));
+        outline.Add(new(4f, plain));
         outline.Add(new(4f, 0f));
-        c.Polygon(c.Vertical(0.85f, Hazy(Palette.MidMesa, 0.45f), 0f, Hazy(Palette.MidMesaShade, 0.7f)), outline.ToArray());
-        // Strata lines give the rock its layered desert look.
-        for (int i = 0; i < 5; i++)
-            c.Box(0f, 0.4f + i * 0.09f, 4f, 0.012f, 0f, Hazy(Palette.MidMesaShade, 0.45f).WithAlpha(0.35f));
+        Color rock = Color.Lerp(Hazy(Palette.MidMesa, 0.55f), Palette.FarMountain, 0.2f);
+        c.Polygon(c.Vertical(0.7f, rock, 0f, Hazy(Palette.MidMesaShade, 0.85f)), outline.ToArray());
+        // Faint strata in the cap rock give it its layered desert look.
+        for (int i = 0; i < 4; i++)
+            c.Box(0f, 0.36f + i * 0.075f, 4f, 0.01f, 0f, Hazy(Palette.MidMesaShade, 0.6f).WithAlpha(0.25f));
         return Clip(c, outline, "Art/Background/Mesas");
     }
 
+    /// <summary>
+    /// One butte's outline from the plain on its left to the plain on its right: scree rising in a concave curve to
+    /// the foot of a short cliff, the cliff, a cap that is worn uneven, and down again.
+    /// </summary>
+    private static IEnumerable<Vector2> Butte(float left, float width, float plain, float top, Random random)
+    {
+        float cliffFoot = plain + (top - plain) * 0.6f;
+        float skirt = width * 0.28f, right = left + width;
+        const int steps = 8;
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            yield return new Vector2(left + skirt * t, plain + (cliffFoot - plain) * t * t);
+        }
+        yield return new Vector2(left + skirt + 0.02f, top - 0.02f);
+        int dents = 3 + random.Next(3);
+        for (int i = 0; i <= dents; i++)
+        {
+            float u = left + skirt + 0.03f + (width - 2f * skirt - 0.06f) * i / dents;
+            yield return new Vector2(u, top - (float)random.NextDouble() * 0.035f);
+        }
+        yield return new Vector2(right - skirt - 0.02f, top - 0.03f);
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = 1f - i / (float)steps;
+            yield return new Vector2(right - skirt * t, plain + (cliffFoot - plain) * t * t);
+        }
+    }
+
     /// <summary>The nearest range, still in the haze of distance and sinking into it at its foot, so it never reads as ground to ride.</summary>
-    public static Sprite Dunes() => Range("Art/Background/Dunes", seed: 9, peaks: 5, roughness: 0.12f, baseHeight: 0.5f,
+    public static Sprite Dunes() => Range("Art/Background/Dunes", seed: 9, peaks: 5, roughness: 0.12f, baseHeight: 0.56f,
         Hazy(Palette.NearDune, 0.35f), Hazy(Palette.NearDuneShade, 0.65f));
 
     /// <summary>A colour seen through the desert's evening haze; <paramref name="amount"/> 1 is haze alone.</summary>

@@ -32,10 +32,15 @@ public sealed class ParallaxBackground : Component
         foreach (var layer in layers) layer.Place(centre, bottom, viewHeight, viewWidth);
     }
 
-    /// <summary>One range: tiles of a picture that repeats sideways, scrolled by a share of the camera's travel.</summary>
+    /// <summary>
+    /// One range: tiles of a picture that repeats sideways, scrolled by a share of the camera's travel, and under its
+    /// foot a skirt of the picture's bottom colour down to the view's bottom, so a range that has sunk or risen never
+    /// leaves a band of sky under it that would read as a flat floor.
+    /// </summary>
     public sealed class Layer
     {
         public required SpriteRenderer[] tiles;
+        public SpriteRenderer? skirt;
         /// <summary>0 stays fixed to the view, 1 moves with the world.</summary>
         public float scroll;
         /// <summary>Height of the layer as a share of the view's height.</summary>
@@ -65,6 +70,20 @@ public sealed class ParallaxBackground : Component
                 tiles[i].Size = new Vector2(width + 0.002f, height);
                 tiles[i].Transform.Position = new Vector3(left + i * width, y, 0f);
             }
+            if (skirt is null) return;
+            // A sliver of overlap, so no hairline of sky shows between the skirt and the picture.
+            float skirtHeight = y - viewBottom + height * 0.01f;
+            skirt.SceneObject.SetActive(skirtHeight > 0f);
+            skirt.Size = new Vector2(viewWidth * 1.05f, MathF.Max(skirtHeight, 0f));
+            skirt.Transform.Position = new Vector3(centre.X - viewWidth * 0.525f, viewBottom, 0f);
+        }
+
+        /// <summary>A few texels of the picture's bottom row, drawn stretched as a layer's skirt.</summary>
+        public static Sprite BottomOf(Sprite picture)
+        {
+            RectF region = picture.Region;
+            return new Sprite(picture.Texture, new RectF(region.X + region.Width * 0.5f, region.Y + region.Height - 2f, 4f, 1f),
+                Vector2.Zero, picture.PixelsPerUnit, name: picture.Name + "/Skirt");
         }
     }
 }

@@ -117,9 +117,10 @@ public sealed class RideWorld
         var root = new SceneObject("Background");
         var sky = Picture(root, RideArt.Sky, RideLayers.Sky, "Sky");
         var sun = Picture(root, RideArt.SkySun, RideLayers.Sun, "Sun");
-        ParallaxBackground.Layer Range(Sprite sprite, int order, float scroll, float height, float foot, float sink) => new()
+        ParallaxBackground.Layer Range(Sprite sprite, int order, float scroll, float height, float foot, float sink, bool skirted = true) => new()
         {
             tiles = Enumerable.Range(0, 3).Select(i => Picture(root, sprite, order, $"{sprite.Name} {i}")).ToArray(),
+            skirt = skirted ? Picture(root, ParallaxBackground.Layer.BottomOf(sprite), order, $"{sprite.Name} skirt") : null,
             scroll = scroll,
             heightShare = height,
             baseShare = foot,
@@ -130,9 +131,9 @@ public sealed class RideWorld
             p.bikeCamera = bikeCamera;
             p.sky = sky;
             p.sun = sun;
-            p.layers.Add(Range(RideArt.Clouds, RideLayers.Clouds, 0.03f, 0.3f, 0.55f, 0.02f));
+            p.layers.Add(Range(RideArt.Clouds, RideLayers.Clouds, 0.03f, 0.3f, 0.55f, 0.02f, skirted: false));
             p.layers.Add(Range(RideArt.FarRange, RideLayers.FarRange, 0.08f, 0.5f, 0.12f, 0.05f));
-            p.layers.Add(Range(RideArt.Mesas, RideLayers.Mesas, 0.2f, 0.42f, 0.02f, 0.12f));
+            p.layers.Add(Range(RideArt.Mesas, RideLayers.Mesas, 0.2f, 0.4f, 0.02f, 0.12f));
             p.layers.Add(Range(RideArt.Dunes, RideLayers.Dunes, 0.38f, 0.34f, -0.03f, 0.22f));
         });
     }
