@@ -26,8 +26,6 @@ public static class GroundArt
         Shade,
         /// <summary>The dark back of a cave, the same all through.</summary>
         Cave,
-        /// <summary>A hillside behind the track, from its lit top down to its shaded foot.</summary>
-        Hill,
     }
 
     private const int ColumnWidth = 16;
@@ -80,7 +78,6 @@ public static class GroundArt
         Profile.Rock => Color.Lerp(Palette.Rock, Palette.RockDark, Smooth(t)),
         Profile.RockRim => t < 0.35f ? Color.Lerp(Palette.RockLight, Palette.Rock, t / 0.35f) : Color.Lerp(Palette.Ink, Palette.Rock, (t - 0.35f) / 0.65f),
         Profile.Shade => Palette.Ink.WithAlpha(0.5f * (1f - t) * (1f - t)),
-        Profile.Hill => Color.Lerp(Palette.HillLight, Palette.Hill, Smooth(t)),
         _ => Palette.Cave,
     };
 

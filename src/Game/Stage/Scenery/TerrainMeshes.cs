@@ -25,7 +25,9 @@ public static class TerrainMeshes
     private const float RockDepth = 1.6f;
     private const float RimWidth = 0.08f;
     private const float MassifWidth = 40f;
-    private const float FlankReach = 2.2f;
+    /// <summary>Most a crag over a tunnel rises above its faces, and the widest step between its notches.</summary>
+    private const float CragPeak = 5f;
+    private const float CragStep = 0.7f;
 
     /// <summary>The earth and the crust of each piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
     public static List<(Mesh Earth, Mesh Crust)> Ground(TerrainLayout.Run run, float floor, bool openLeft, bool openRight)
@@ -57,19 +59,21 @@ public static class TerrainMeshes
     }
 
     /// <summary>
-    /// The rock a tunnel runs under, between the faces rising from its ceiling's ends: from the ceiling up to a
-    /// rounded top over <paramref name="faceTop"/>, the underside in shadow and the top lit.
+    /// The crag a tunnel bores through, between the faces rising from its ceiling's ends: from the ceiling up the
+    /// faces' height, then narrowing to a jagged peak, so it reads as a rock standing on the tunnel's walls and not
+    /// as a block whose top could be ridden. The underside is in shadow.
     /// </summary>
     public static Mesh TunnelRock(TerrainLayout.Run run, float faceTop)
     {
         var mesh = new MeshBuilder();
         Vector2 up = new(0f, RockDepth);
-        List<Vector2> points = run.Points;
+        List<Vector2> points = Divided(run.Points, CragStep);
+        float[] tops = CragTops(run, faceTop, points);
         for (int i = 0; i < points.Count - 1; i++)
         {
             Vector2 a = points[i], b = points[i + 1];
-            var topA = new Vector2(a.X, RockTop(run, faceTop, a.X));
-            var topB = new Vector2(b.X, RockTop(run, faceTop, b.X));
+            var topA = new Vector2(a.X, tops[i]);
+            var topB = new Vector2(b.X, tops[i + 1]);
             mesh.Quad(a, b, b + up, a + up, Profile.Rock, 0f, 1f);
             mesh.Quad(a + up, b + up, topB, topA, Profile.Rock, 1f, 1f);
             mesh.Quad(a, b, b + up * 0.25f, a + up * 0.25f, Profile.Shade, 0f, 1f);
@@ -78,44 +82,36 @@ public static class TerrainMeshes
         return mesh.Build();
     }
 
-    /// <summary>
-    /// Behind a tunnel: the dark inside of the cave between ceiling and ground and, under rock, the hill the tunnel
-    /// goes through, its flanks falling from the rock's top to the ground on either side (the earth is drawn over
-    /// their feet).
-    /// </summary>
+    /// <summary>The dark inside of a tunnel, between its ceiling and the ground it runs along.</summary>
     public static Mesh CaveBack(TerrainLayout.Tunnel tunnel)
     {
         var mesh = new MeshBuilder();
-        TerrainLayout.Run ceiling = tunnel.Ceiling;
         Vector2 down = new(0f, TerrainLayout.CeilingHeight + 0.5f);
-        List<Vector2> points = ceiling.Points;
+        List<Vector2> points = tunnel.Ceiling.Points;
         for (int i = 0; i < points.Count - 1; i++)
         {
             mesh.Quad(points[i], points[i + 1], points[i + 1] - down, points[i] - down, Profile.Cave, 0f, 1f);
         }
-        if (tunnel.RockTop is not { } faceTop) return mesh.Build();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Vector2 end = side < 0f ? points[0] : points[^1];
-            var top = new Vector2(end.X, RockTop(ceiling, faceTop, end.X));
-            float foot = end.Y - down.Y;
-            // Steep and short, so the hill stays over the ground the tunnel runs through.
-            float reach = MathF.Min((top.Y - foot) * 0.6f, FlankReach);
-            var outer = new Vector2(end.X + side * reach, foot);
-            var shoulder = new Vector2(end.X + side * reach * 0.35f, top.Y - (top.Y - foot) * 0.2f);
-            var inner = new Vector2(end.X, foot);
-            Vector2 middle = Vector2.Lerp(inner, outer, 0.35f);
-            mesh.Quad(inner, top, shoulder, middle, Profile.Hill, 1f, 0f, 0.4f, 1f);
-            mesh.Quad(middle, shoulder, outer, outer, Profile.Hill, 1f, 0.4f, 1f, 1f);
-        }
         return mesh.Build();
     }
 
-    /// <summary>The height of a tunnel's rock over <paramref name="x"/>: its faces' top, rounded up in the middle.</summary>
-    private static float RockTop(TerrainLayout.Run ceiling, float faceTop, float x)
+    /// <summary>
+    /// The crag's top over each point: the faces' top at the two ends, rising to a peak over the middle (higher over
+    /// a longer tunnel), broken by seeded notches so no stretch of it is level.
+    /// </summary>
+    private static float[] CragTops(TerrainLayout.Run ceiling, float faceTop, List<Vector2> points)
     {
-        float t = Math.Clamp((x - ceiling.Left) / MathF.Max(1e-3f, ceiling.Right - ceiling.Left), 0f, 1f);
-        return faceTop + 0.8f * MathF.Sin(MathF.PI * t);
+        float length = MathF.Max(1e-3f, ceiling.Right - ceiling.Left);
+        float peak = MathF.Min(1.2f + 0.4f * length, CragPeak);
+        var random = new Random(HashCode.Combine(MathF.Round(ceiling.Left * 10f), MathF.Round(faceTop * 10f)));
+        var tops = new float[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            float t = Math.Clamp((points[i].X - ceiling.Left) / length, 0f, 1f);
+            float notch = i == 0 || i == points.Count - 1 ? 0f : ((float)random.NextDouble() - 0.5f) * 0.9f;
+            tops[i] = faceTop + MathF.Max(0f, peak * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.7f) + notch);
+        }
+        return tops;
     }
 
     /// <summary>

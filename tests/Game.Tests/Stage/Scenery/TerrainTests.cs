@@ -80,6 +80,29 @@ public class TerrainTests : StageHostTest
         }
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(14f)]
+    public void The_rock_over_a_tunnel_stands_on_its_faces_and_rises_to_an_uneven_peak(float length)
+    {
+        TerrainLayout.Tunnel tunnel = Assert.Single(TerrainLayout.Of(Built($" flat 4\n tunnel {length} 1.2\n flat 4\n finish")).Tunnels);
+        float faceTop = tunnel.RockTop!.Value;
+        Mesh rock = TerrainMeshes.TunnelRock(tunnel.Ceiling, faceTop);
+
+        Assert.All(rock.Vertices, v =>
+        {
+            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y), $"a vertex at {v} is not a number");
+            Assert.InRange(v.X, tunnel.Ceiling.Left, tunnel.Ceiling.Right);
+            Assert.True(v.Y >= tunnel.Ceiling.HeightAt(v.X)!.Value - 1e-4f, $"rock at {v} hangs under the ceiling");
+        });
+        // The top: the faces' height at both ends, a peak well above it, and no level stretch to read as a ledge.
+        var top = rock.Vertices.GroupBy(v => MathF.Round(v.X, 3)).OrderBy(g => g.Key).Select(g => g.Max(v => v.Y)).ToList();
+        Assert.Equal(faceTop, top[0], 3);
+        Assert.Equal(faceTop, top[^1], 3);
+        Assert.True(top.Max() > faceTop + 2f);
+        Assert.All(top.Zip(top.Skip(1)).Skip(1).SkipLast(1), pair => Assert.NotEqual(pair.First, pair.Second, 3));
+    }
+
     [Fact]
     public void The_massif_behind_an_end_wall_stands_wholly_beyond_it_from_the_floor_up()
     {
