@@ -110,10 +110,17 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         Move(Axes(delta * ScrollSensitivity));
     }
 
+    /// <summary>How far inside the viewport <see cref="Reveal"/> brings a target, in canvas units.</summary>
+    public const float RevealMargin = 16f;
+
     /// <summary>Scrolls just enough that <paramref name="target"/> (canvas units) lies inside the viewport.</summary>
     public void Reveal(RectF target)
     {
+        // Room beside the target for the focus frame drawn around it.
         var view = Viewport.WorldRect;
+        float mx = target.Width + 2f * RevealMargin <= view.Width ? RevealMargin : 0f;
+        float my = target.Height + 2f * RevealMargin <= view.Height ? RevealMargin : 0f;
+        target = new RectF(target.X - mx, target.Y - my, target.Width + 2f * mx, target.Height + 2f * my);
         var delta = Vector2.Zero;
         if (target.Y < view.Y)
         {

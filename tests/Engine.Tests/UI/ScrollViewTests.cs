@@ -84,7 +84,7 @@ public class ScrollViewTests : UiFixture
     }
 
     [Fact]
-    public void Keyboard_focus_scrolls_the_focused_row_into_view()
+    public void Keyboard_focus_scrolls_the_focused_row_and_its_frame_into_view()
     {
         Tap(Key.Down);
         for (var i = 0; i < 6; i++)
@@ -94,6 +94,7 @@ public class ScrollViewTests : UiFixture
         Assert.Equal("Row6", UiSystem.Current.Selected?.Name);
         var view = scroll.Viewport.WorldRect;
         var row = rows[6].RectTransform.WorldRect;
-        Assert.True(row.Y >= view.Y - 0.01f && row.YMax <= view.YMax + 0.01f);
+        // Whole, with room for the focus frame around it.
+        Assert.True(row.Y >= view.Y + ScrollView.RevealMargin - 0.01f && row.YMax <= view.YMax - ScrollView.RevealMargin + 0.01f);
     }
 }
