@@ -26,6 +26,9 @@ public class SagaController : Component
     public SagaDescription sagaDescription = null!;
     public Button playButton = null!;
     public Label playButtonText = null!;
+
+    /// <summary>The keys line under the map, which names what Enter does: play or claim.</summary>
+    public Label? keysHint;
     public PlayerProgressBox progressBox = null!;
     public PlayerBikeCardsDataBox cardsBox = null!;
     public PlayerStatisticsBox statisticsBox = null!;
@@ -169,7 +172,7 @@ public class SagaController : Component
         {
             view.Click += OnChestClick;
             activeStepIndex = i;
-            playButtonText.Text = CLAIM;
+            SetPlayText(CLAIM);
             SelectChest(step.chestId);
         }
         chests.Add((chests.Count, view));
@@ -185,7 +188,7 @@ public class SagaController : Component
         if (current)
         {
             SelectStage(step.stageGroupId);
-            playButtonText.Text = PLAY;
+            SetPlayText(PLAY);
             activeStepIndex = i;
         }
         view.ButtonPressed += OnStageGroupSelected;
@@ -201,7 +204,7 @@ public class SagaController : Component
             OnPlayButton();
             return;
         }
-        playButtonText.Text = PLAY;
+        SetPlayText(PLAY);
         SelectStage(stageGroupName);
         activeStepIndex = stepIndex;
         PlaceAvatar(stepIndex);
@@ -215,7 +218,7 @@ public class SagaController : Component
             OnPlayButton();
             return;
         }
-        playButtonText.Text = CLAIM;
+        SetPlayText(CLAIM);
         SelectChest(chestId);
         activeStepIndex = stepIndex;
         PlaceAvatar(stepIndex);
@@ -292,6 +295,16 @@ public class SagaController : Component
         starting = true;
         playStagePopup.PlayGameplay(selectedStageGroupId, cardsBox.Data.UnlockedBikeCards, this);
     }
+
+    private void SetPlayText(string text)
+    {
+        playButtonText.Text = text;
+        if (keysHint is not null) keysHint.Text = KeysHint(text);
+    }
+
+    /// <summary>The map's keys: how to explore, what Enter does (<paramref name="enterDoes"/>), and Esc.</summary>
+    public static string KeysHint(string enterDoes) =>
+        $"Drag, scroll or use <color=#FFC93C>← →</color> to explore   <color=#FFC93C>ENTER</color> {enterDoes.ToLowerInvariant()}   <color=#FFC93C>ESC</color> back";
 
     private void ClaimChest()
     {

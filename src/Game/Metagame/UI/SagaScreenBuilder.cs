@@ -69,7 +69,7 @@ internal static class SagaScreenBuilder
         var play = MenuUi.Button("Play Button", screen.Transform, SagaController.PLAY, new Vector2(0.5f, 0f), new Vector2(440f, 132f), new Vector2(0f, 70f),
             MenuUi.Primary, 60f, new Vector2(0.5f, 0f));
         play.Button.IsDefault = true;
-        MenuUi.Text("Hint", screen.Transform, "Drag, scroll or use <color=#FFC93C>← →</color> to explore   <color=#FFC93C>ENTER</color> play   <color=#FFC93C>ESC</color> back",
+        var hint = MenuUi.Text("Hint", screen.Transform, SagaController.KeysHint(SagaController.PLAY),
             28f, new Vector2(0.5f, 0f), new Vector2(1400f, 40f), new Vector2(0f, 24f), Palette.HudText, shadow: true);
 
         return screen.SceneObject.AddComponent<SagaController>(c =>
@@ -80,6 +80,7 @@ internal static class SagaScreenBuilder
             c.sagaDescription = description;
             c.playButton = play.Button;
             c.playButtonText = play.Label;
+            c.keysHint = hint;
             c.progressBox = SharedAssets.Get<PlayerProgressBox>();
             c.cardsBox = SharedAssets.Get<PlayerBikeCardsDataBox>();
             c.statisticsBox = SharedAssets.Get<PlayerStatisticsBox>();

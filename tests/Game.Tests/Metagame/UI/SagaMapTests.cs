@@ -78,6 +78,7 @@ public sealed class SagaMapTests : IDisposable
         Assert.False(map.chests[0].View.IsLocked);
         Assert.True(map.isChestSelected);
         Assert.Equal(SagaController.CLAIM, map.playButtonText.Text);
+        Assert.Contains("ENTER</color> claim", map.keysHint!.Text);
         Assert.Equal(1, map.activeStepIndex);
         Assert.True(map.stages[1].View.IsLocked);
 
