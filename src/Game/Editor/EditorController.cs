@@ -279,6 +279,8 @@ public sealed class EditorController : Component
     public void EndRide()
     {
         if (ride.End() is { } ridden) Session.LastRide = ridden;
+        // Where the pointer rests after the ride (on the button that ended it) is no move of the cursor.
+        lastMouse = null;
         ghost.Show(Session.LastRide);
         ghost.Visible = Session.ShowGhost;
         screen.SceneObject.SetActive(true);

@@ -181,6 +181,7 @@ public sealed class EditorSceneTests : IDisposable
         Click(Canvas.CanvasToScreen(back.RectTransform.WorldRect.Center));
         Assert.False(ride.IsRiding);
         Assert.True(Scenes.FindComponent<EditorScreen>()!.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(8f, 1f), Controller.Cursor);   // not moved to where the button was
     }
 
     [Fact]
