@@ -73,11 +73,52 @@ public sealed class Painter(PixelImage image)
     }
 
     /// <summary>A straight stroke with round caps.</summary>
+    /// <remarks>
+    /// Each row is shaded only across the stretch the stroke can reach there (the segment's points near the row,
+    /// widened by the half thickness and a pixel), so a long diagonal costs its area rather than its bounding box.
+    /// </remarks>
     public void Line(Vector2 from, Vector2 to, float thickness, Paint paint)
     {
         var t = thickness / 2f;
-        Shade(MathF.Min(from.X, to.X) - t, MathF.Min(from.Y, to.Y) - t, MathF.Max(from.X, to.X) + t, MathF.Max(from.Y, to.Y) + t,
-            paint, p => DistanceToSegment(p, from, to) - t);
+        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.X, to.X) - t) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(from.Y, to.Y) - t) - 1);
+        var x1 = Math.Min(Image.Width, (int)MathF.Ceiling(MathF.Max(from.X, to.X) + t) + 1);
+        var y1 = Math.Min(Image.Height, (int)MathF.Ceiling(MathF.Max(from.Y, to.Y) + t) + 1);
+        var reach = MathF.Abs(t) + 1.5f;
+        var along = to - from;
+        for (var y = y0; y < y1; y++)
+        {
+            var py = y + 0.5f;
+            float s0 = 0f, s1 = 1f;
+            if (along.Y != 0f)
+            {
+                var a = (py - reach - from.Y) / along.Y;
+                var b = (py + reach - from.Y) / along.Y;
+                s0 = MathF.Max(0f, MathF.Min(a, b));
+                s1 = MathF.Min(1f, MathF.Max(a, b));
+            }
+            else if (MathF.Abs(py - from.Y) > reach)
+            {
+                continue;
+            }
+            if (s0 > s1)
+            {
+                continue;
+            }
+            var xa = from.X + along.X * s0;
+            var xb = from.X + along.X * s1;
+            var left = Math.Max(x0, (int)MathF.Floor(MathF.Min(xa, xb) - reach));
+            var right = Math.Min(x1, (int)MathF.Ceiling(MathF.Max(xa, xb) + reach));
+            for (var x = left; x < right; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                var coverage = Math.Clamp(0.5f - (DistanceToSegment(p, from, to) - t), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Image.BlendPixel(x, y, paint.At(p), coverage);
+                }
+            }
+        }
     }
 
     public void Polyline(IReadOnlyList<Vector2> points, float thickness, Paint paint)

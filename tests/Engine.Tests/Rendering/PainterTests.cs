@@ -16,6 +16,30 @@ public class PainterTests
         Assert.Equal(expectedAlpha, image.GetPixel(x, y).A, 1);
     }
 
+    [Theory]
+    [InlineData(2f, 3f, 37f, 29f, 3f)]      // a long diagonal
+    [InlineData(35f, 2f, 4f, 36f, 1.2f)]    // the other way, thin
+    [InlineData(5f, 10.5f, 30f, 10.5f, 4f)] // level
+    [InlineData(20f, 2f, 20f, 38f, 2.5f)]   // upright
+    [InlineData(12f, 12f, 12f, 12f, 6f)]    // a dot
+    [InlineData(-10f, -6f, 50f, 45f, 7f)]   // past every edge of the image
+    public void A_line_covers_each_pixel_by_its_distance_from_the_segment(float ax, float ay, float bx, float by, float thickness)
+    {
+        var image = new PixelImage(40, 40);
+        Vector2 a = new(ax, ay), b = new(bx, by);
+        new Painter(image).Line(a, b, thickness, Color.White);
+        for (var y = 0; y < 40; y++)
+        {
+            for (var x = 0; x < 40; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var along = Math.Clamp(Vector2.Dot(p - a, b - a) / MathF.Max((b - a).LengthSquared(), 1e-12f), 0f, 1f);
+                var expected = Math.Clamp(0.5f + thickness / 2f - Vector2.Distance(p, a + (b - a) * along), 0f, 1f);
+                Assert.True(MathF.Abs(expected - image.GetPixel(x, y).A) <= 1f / 255f, $"pixel {x},{y}: {image.GetPixel(x, y).A}, not {expected}");
+            }
+        }
+    }
+
     [Fact]
     public void A_concave_polygon_leaves_its_notch_empty()
     {

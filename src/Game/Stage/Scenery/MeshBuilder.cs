@@ -49,7 +49,9 @@ internal sealed class MeshBuilder
         Vector3 pa = vertices[a], pb = vertices[b], pc = vertices[c];
         float turn = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (turn > 0f) (b, c) = (c, b);
-        triangles.AddRange([a, b, c]);
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
     }
 
     private void Add(Vector2 point, float u, float v)
