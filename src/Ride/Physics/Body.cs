@@ -65,6 +65,11 @@ public sealed class Body
                 rotationAngle += 360f;
             }
         }
-        rotationAngle %= 360f;
+        // The remainder of an angle already in [0, 360) is the angle itself; only a full turn or more (or not a
+        // number) needs it.
+        if (!(rotationAngle < 360f))
+        {
+            rotationAngle %= 360f;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 
@@ -89,7 +90,7 @@ public sealed class PhysicsLoop
                 bike.ApplyGravity(new Vector2(force.X, force.Y), dt);
             }
             bike.IterateSprings(dt);
-            foreach (Board board in boards)
+            foreach (Board board in CollectionsMarshal.AsSpan(boards))
             {
                 if (bike.CollideBackWheelToBoard(board, dt) > 0f)
                 {
@@ -121,7 +122,7 @@ public sealed class PhysicsLoop
         {
             return;
         }
-        foreach (Board board in boards)
+        foreach (Board board in CollectionsMarshal.AsSpan(boards))
         {
             if (bike.CheckFatalCollisions(board))
             {
