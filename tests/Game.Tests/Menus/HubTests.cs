@@ -165,22 +165,36 @@ public sealed class HubTests : IDisposable
     private void StepUntil(Func<bool> condition) =>
         Assert.True(menu.Host.StepUntilReal(condition, ClientHost.ReplyWait), "the leaderboard did not answer in time");
 
-    [Fact]
-    public void BackClosesOneThingAtATimeAndAsksBeforeLeavingTheGame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackClosesOneThingAtATimeAndAsksBeforeLeavingTheGame(bool pad)
     {
         WinStages(UseStageGroups(10).Take(8));
         var screens = menu.OpenMenu(ScreenNames.Hub);
         var ranking = Scenes.FindComponent<RankingAndWpp>()!;
         var prompt = Scenes.FindComponent<QuitPrompt>()!;
+        void Back() => Press(Key.Escape, GamepadButton.East);
+        void Confirm() => Press(Key.Enter, GamepadButton.South);
+        void Press(Key key, GamepadButton button)
+        {
+            if (pad) menu.Host.Input.PulseGamepadButton(button);
+            else menu.Host.Input.PulseKey(key);
+            menu.Host.Step(2);
+        }
 
         ranking.rankingsButton.Click();
-        menu.Press(Key.Escape);
+        Back();
         Assert.False(ranking.IsRankingShown);
         Assert.False(prompt.IsOpen);
 
-        menu.Press(Key.Escape);
+        Back();
         Assert.True(prompt.IsOpen);
-        menu.Press(Key.Escape);
+        Confirm();                                  // the question's default button stays in the game
+        Assert.False(prompt.IsOpen);
+        Back();
+        Assert.True(prompt.IsOpen);
+        Back();
         Assert.False(prompt.IsOpen);
         Assert.Equal(ScreenNames.Hub, screens.CurrentScreen);
         Assert.False(Engine.App.IsQuitting);
