@@ -26,7 +26,7 @@ public static class TerrainMeshes
     private const float RimWidth = 0.08f;
     private const float MassifWidth = 40f;
     /// <summary>Most a crag over a tunnel rises above its faces, and the widest step between its notches.</summary>
-    private const float CragPeak = 5f;
+    private const float CragPeak = 4.5f;
     private const float CragStep = 0.7f;
 
     /// <summary>The earth and the crust of each piece of a ground run; <paramref name="openLeft"/> and <paramref name="openRight"/> say whether its ends are cliffs.</summary>
@@ -102,7 +102,7 @@ public static class TerrainMeshes
     private static float[] CragTops(TerrainLayout.Run ceiling, float faceTop, List<Vector2> points)
     {
         float length = MathF.Max(1e-3f, ceiling.Right - ceiling.Left);
-        float peak = MathF.Min(1.2f + 0.4f * length, CragPeak);
+        float peak = MathF.Min(1f + 0.25f * length, CragPeak);
         var random = new Random(HashCode.Combine(MathF.Round(ceiling.Left * 10f), MathF.Round(faceTop * 10f)));
         var tops = new float[points.Count];
         for (int i = 0; i < points.Count; i++)

@@ -99,7 +99,7 @@ public class TerrainTests : StageHostTest
         var top = rock.Vertices.GroupBy(v => MathF.Round(v.X, 3)).OrderBy(g => g.Key).Select(g => g.Max(v => v.Y)).ToList();
         Assert.Equal(faceTop, top[0], 3);
         Assert.Equal(faceTop, top[^1], 3);
-        Assert.True(top.Max() > faceTop + 2f);
+        Assert.True(top.Max() > faceTop + 1.5f);
         Assert.All(top.Zip(top.Skip(1)).Skip(1).SkipLast(1), pair => Assert.NotEqual(pair.First, pair.Second, 3));
     }
 
