@@ -89,11 +89,11 @@ public static class EditorScreenBuilder
         var checkDetails = Line(p, "Check Details", 21f, false, new Vector2(20f, y - 68f), new Vector2(inner, 84f));
         var bikesLeft = Line(p, "Bikes Left", 21f, false, new Vector2(20f, y - 156f), new Vector2(half, 162f));
         var bikesRight = Line(p, "Bikes Right", 21f, false, new Vector2(20f + half + Gap, y - 156f), new Vector2(half, 162f));
-        y -= 330f;
+        y -= 312f;
         Heading(p, "TEST RIDE", new Vector2(20f, y));
         var rideText = Line(p, "Ride", 22f, false, new Vector2(20f, y - 32f), new Vector2(inner, 60f));
-        y -= 100f;
-        var keys = Line(p, "Keys", 20f, false, new Vector2(20f, y), new Vector2(inner, 110f));
+        y -= 94f;
+        var keys = Line(p, "Keys", 20f, false, new Vector2(20f, y), new Vector2(inner, 134f));
         keys.Color = Palette.HudDim;
 
         var status = Span(root, "Status", Vector2.Zero, new Vector2(1f, 0f), new Vector2(ToolsWidth, 0f), new Vector2(-PanelWidth, StatusHeight));

@@ -90,8 +90,9 @@ public static class EditorTexts
         string k(string key) => $"<color={Key}>{key}</color>";
         string arrows = arrowsMoveSelection ? "move the selection" : "move the cursor";
         string esc = drawing ? "stops drawing" : pickingRideStart ? "keeps editing" : selected ? "clears the selection" : "leaves the editor";
-        return $"{k("Arrows")} {arrows} ({k("Shift")} 4 steps)  ·  {k("Enter")} or {k("Space")} clicks at the cursor  ·  " +
-            $"{k("Tab")} / {k("Shift+Tab")} next / previous item  ·  {k("Esc")} {esc}  ·  {k("Ctrl+arrows")}, right or middle drag: look around  ·  {k("wheel")} zooms";
+        return $"{k("Arrows")} {arrows} ({k("Shift")} 4 steps)  ·  {k("Enter")}/{k("Space")} click at the cursor  ·  " +
+            $"{k("Tab")}/{k("Shift+Tab")} next/previous item  ·  {k("Esc")} {esc}  ·  {k("Ctrl+arrows")}, right or middle drag: look around  ·  " +
+            $"{k("wheel")}, {k("PgUp")}/{k("PgDn")} zoom  ·  {k("Home")} fits  ·  {k("Backspace")} deletes  ·  {k("Ctrl+Shift+Z")} redoes";
     }
 
     /// <summary>The check of the track: a headline, the lines under it, and each bike tried with its time (or a cross).</summary>
