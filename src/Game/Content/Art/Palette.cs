@@ -35,7 +35,7 @@ public static class Palette
     public static readonly Color Rock = Color.FromHex("#8A5340");
     public static readonly Color RockLight = Color.FromHex("#C98A63");
     public static readonly Color RockDark = Color.FromHex("#4E2A20");
-    public static readonly Color Cave = Color.FromHex("#2A1C1CF0");
+    public static readonly Color Cave = Color.FromHex("#2A1C1C");
 
     public static readonly Color Wood = Color.FromHex("#A8683A");
     public static readonly Color WoodLight = Color.FromHex("#D39A5E");
