@@ -48,10 +48,19 @@ public class HubScreen : Component
         foreach (var card in cards.BikeCards)
         {
             var view = cardTemplate.Instantiate<UpgradableCardView>(cardsHolder.Transform)!;
-            view.ShowStatic(InfoOf(card, cards.Progression));
+            if (!HandsOverToTheMap)
+            {
+                view.ShowStatic(InfoOf(card, cards.Progression));
+            }
             upgradableCardViews.Add(view);
         }
     }
+
+    /// <summary>
+    /// A new player's hub opens the map at once and is never seen; its bike cards are left unpainted then, so the
+    /// first screen does not wait for a dozen bike pictures.
+    /// </summary>
+    private bool HandsOverToTheMap => progressBox.Data.GetCurrentStage() <= 2;
 
     protected override void OnDestroy()
     {
@@ -62,7 +71,7 @@ public class HubScreen : Component
     protected override void OnEnable()
     {
         analytics.OpenHub();
-        if (progressBox.Data.GetCurrentStage() <= 2)
+        if (HandsOverToTheMap)
         {
             hubContent.SetActive(true);
             goToMap?.Invoke();
@@ -70,7 +79,7 @@ public class HubScreen : Component
         playerServiceBox.Service.Login();
         levelCountText.Text = WorldCount(progressBox.Data, StageGroupLocalDatabase.Get().GetAllNames());
         var cards = cardsBox.Data;
-        for (var i = 0; i < upgradableCardViews.Count && i < cards.BikeCards.Count; i++)
+        for (var i = 0; !HandsOverToTheMap && i < upgradableCardViews.Count && i < cards.BikeCards.Count; i++)
         {
             upgradableCardViews[i].ShowStatic(InfoOf(cards.BikeCards[i], cards.Progression));
         }
