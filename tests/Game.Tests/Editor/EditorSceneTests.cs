@@ -185,6 +185,18 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_key_that_is_not_on_a_button_is_named_in_the_panels_keys_line()
+    {
+        var names = new Dictionary<Key, string> { [Key.PageUp] = "PgUp", [Key.PageDown] = "PgDn", [Key.Home] = "Home", [Key.Backspace] = "Backspace", [Key.Space] = "Space" };
+        string keysLine = Scenes.FindComponent<EditorScreen>()!.keysText.PlainText;
+        foreach (EditorAction action in Controller.Actions)
+        {
+            if (action.Place == ActionPlace.KeyOnly) Assert.Contains(action.Keys, keysLine);
+            foreach (Key also in action.AlsoKeys) Assert.Contains(names[also], keysLine);
+        }
+    }
+
+    [Fact]
     public void A_save_the_disk_refuses_is_explained_and_the_track_stays_open_and_unsaved()
     {
         File.WriteAllText(TrackFolder.InDataFolder().Folder, "a file where the tracks folder should be");
