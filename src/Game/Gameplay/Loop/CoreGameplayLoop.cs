@@ -42,6 +42,8 @@ public sealed class CoreGameplayLoop : Component
     public event Action<BikeInput, float>? FramePlayed;
     /// <summary>Raised whenever the bike is put back at the start: a new attempt begins.</summary>
     public event Action? RunReset;
+    /// <summary>Raised when another track is set up to be ridden: what was said of the last one no longer holds.</summary>
+    public event Action? StageSetUp;
 
     /// <summary>Frames come from <see cref="PlayFrame"/> instead of the player's controls (replays, the ghost).</summary>
     public bool drivenFromOutside;
@@ -75,6 +77,7 @@ public sealed class CoreGameplayLoop : Component
         this.autoResetPlay = autoResetPlay;
         this.autoClearStage = autoClearStage;
         hasRunStageSetup = true;
+        StageSetUp?.Invoke();
     }
 
     public void SetupBike(PhysicsLoop physics, BikeSceneObject bike, BikeSkill skill)

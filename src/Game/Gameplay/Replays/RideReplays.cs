@@ -96,6 +96,7 @@ public sealed class RideReplays : Component
     {
         recorder.RunEnded += ShowFinish;
         recorder.loop.RunReset += hud.Hide;
+        recorder.loop.StageSetUp += hud.Hide;
         recorder.loop.RunReset += FetchWorldRecord;
     }
 
@@ -103,6 +104,7 @@ public sealed class RideReplays : Component
     {
         recorder.RunEnded -= ShowFinish;
         recorder.loop.RunReset -= hud.Hide;
+        recorder.loop.StageSetUp -= hud.Hide;
         recorder.loop.RunReset -= FetchWorldRecord;
     }
 

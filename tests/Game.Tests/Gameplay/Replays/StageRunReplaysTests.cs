@@ -47,7 +47,11 @@ public class StageRunReplaysTests : IDisposable
     {
         rig.PickBike(0);
         rig.RideUntilAttemptEnds();
+        Assert.Contains("First finish", replays.hud.Text);
         rig.ClosePopup();
+        rig.WaitForPicker();
+        // The finish line spoke of the track left behind; the next track's picker shows without it.
+        Assert.Equal("", replays.hud.Text);
         rig.PickBike(0);
         // The second track has the first one's layout, so its best run and ghost are already there.
         Assert.True(replays.ghost.IsShowing);
