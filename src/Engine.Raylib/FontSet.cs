@@ -12,15 +12,21 @@ namespace Engine.Raylib;
 internal sealed class FontSet : IFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = [20, 28, 40, 56, 80, 112];
-    private readonly FontFace[] regular;
-    private readonly FontFace[] bold;
-    private readonly bool ownsFonts;
+    private readonly FontFace?[] regular;
+    private readonly FontFace?[] bold;
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly int[] codepoints;
 
-    private FontSet(Font[] regular, Font[] bold, bool ownsFonts)
+    // With a system font each size is rasterised when text first asks for it: the first screen uses a few of the
+    // twelve, and rasterising them all held up the start by a tenth of a second.
+    private FontSet(string? regularPath, string? boldPath, int[] codepoints, FontFace?[] regular, FontFace?[] bold)
     {
-        this.regular = regular.Select(f => new FontFace(f)).ToArray();
-        this.bold = bold.Select(f => new FontFace(f)).ToArray();
-        this.ownsFonts = ownsFonts;
+        this.regularPath = regularPath;
+        this.boldPath = boldPath;
+        this.codepoints = codepoints;
+        this.regular = regular;
+        this.bold = bold;
         Bold = new BoldFace(this);
     }
 
@@ -32,25 +38,22 @@ internal sealed class FontSet : IFontMetrics, IDisposable
         if (regularPath is null)
         {
             Log.Warning("No system font found through fontconfig; using the built-in font.");
-            var builtIn = RL.GetFontDefault();
-            return new FontSet([builtIn], [builtIn], ownsFonts: false);
+            var builtIn = new FontFace(RL.GetFontDefault());
+            return new FontSet(null, null, [], [builtIn], [builtIn]);
         }
         var boldPath = FontLocator.Find("sans-serif:bold") ?? regularPath;
-        var codepoints = UiGlyphs.Codepoints();
-        return new FontSet(LoadSizes(regularPath, codepoints), LoadSizes(boldPath, codepoints), ownsFonts: true);
+        return new FontSet(regularPath, boldPath, UiGlyphs.Codepoints(), new FontFace?[Sizes.Length], new FontFace?[Sizes.Length]);
     }
 
     public FontFace Pick(float pixelSize, bool isBold)
     {
         var set = isBold ? bold : regular;
-        for (var i = 0; i < set.Length; i++)
+        var i = 0;
+        while (i < set.Length - 1 && !(i < Sizes.Length && Sizes[i] >= pixelSize * 0.95f))
         {
-            if (i < Sizes.Length && Sizes[i] >= pixelSize * 0.95f)
-            {
-                return set[i];
-            }
+            i++;
         }
-        return set[^1];
+        return set[i] ??= Rasterise(isBold ? boldPath! : regularPath!, Sizes[i]);
     }
 
     public float Width(string text, float size) => Measure(text, size, isBold: false);
@@ -69,26 +72,25 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        if (!ownsFonts)
+        if (regularPath is null)
         {
             return;
         }
-        foreach (var font in regular.Concat(bold).Select(f => f.Font).Distinct())
+        foreach (var face in regular.Concat(bold))
         {
-            RL.UnloadFont(font);
+            if (face is not null)
+            {
+                RL.UnloadFont(face.Font);
+            }
         }
     }
 
-    private static Font[] LoadSizes(string path, int[] codepoints)
+    private FontFace Rasterise(string path, int size)
     {
-        var fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            // Text is drawn at most a little smaller than it was rasterised, so plain filtering keeps it sharp.
-            fonts[i] = RL.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
-        return fonts;
+        var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
+        // Text is drawn at most a little smaller than it was rasterised, so plain filtering keeps it sharp.
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontFace(font);
     }
 
     /// <summary>The same fonts measured in their bold face.</summary>
