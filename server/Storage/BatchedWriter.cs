@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 
 namespace Torqel2.Server.Storage;
 
@@ -7,19 +7,21 @@ namespace Torqel2.Server.Storage;
 /// waiting in a single transaction, so a crowd of writers shares one commit. Each write is answered only
 /// after the commit that holds it. When a write fails, the batch is rolled back and its writes run again
 /// one transaction each, so one bad write never costs the others theirs. The writer owns its session.
+/// The loop has a thread of its own and is woken directly by the write that arrives, so it never waits in the
+/// thread pool's queue behind the requests whose writes it holds; the store's statements complete as they run.
 /// </summary>
 public sealed class BatchedWriter : IAsyncDisposable
 {
     public const int MaxBatch = 256;
 
-    private readonly Channel<Write> queue = Channel.CreateUnbounded<Write>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly BlockingCollection<Write> queue = new(new ConcurrentQueue<Write>());
     private readonly SqlSession session;
-    private readonly Task loop;
+    private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public BatchedWriter(SqlSession session)
     {
         this.session = session;
-        loop = Task.Run(RunAsync);
+        new Thread(Run) { IsBackground = true, Name = "Storage writer" }.Start();
     }
 
     public Task<T> WriteAsync<T>(Func<SqlSession, CancellationToken, Task<T>> work, CancellationToken cancellation) =>
@@ -32,49 +34,74 @@ public sealed class BatchedWriter : IAsyncDisposable
     /// <summary>Answers what is queued, then closes the session.</summary>
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await loop;
+        queue.CompleteAdding();
+        await stopped.Task;
+        queue.Dispose();
         await session.DisposeAsync();
     }
 
     private async Task<T> EnqueueAsync<T>(Write<T> write)
     {
-        if (!queue.Writer.TryWrite(write))
+        try
+        {
+            queue.Add(write);
+        }
+        catch (InvalidOperationException)
+        {
             throw new ObjectDisposedException(nameof(BatchedWriter));
+        }
         return await write.Task.WaitAsync(write.Cancellation);
     }
 
-    private async Task RunAsync()
+    private void Run()
     {
         var batch = new List<Write>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        Write? aloneNext = null;
+        try
         {
-            if (queue.Reader.TryPeek(out var first) && first.Alone && queue.Reader.TryRead(out first))
+            while (aloneNext is not null || queue.TryTake(out aloneNext, Timeout.Infinite))
             {
-                await RunAloneAsync(first);
-                continue;
+                var first = aloneNext!;
+                aloneNext = null;
+                if (first.Alone)
+                {
+                    RunAlone(first);
+                    continue;
+                }
+                // Everything waiting joins the batch, up to an upkeep task, which runs once the batch is committed.
+                batch.Clear();
+                for (var next = first; ; )
+                {
+                    if (!next.Cancellation.IsCancellationRequested)
+                        batch.Add(next);
+                    if (batch.Count >= MaxBatch || !queue.TryTake(out next))
+                        break;
+                    if (next.Alone)
+                    {
+                        aloneNext = next;
+                        break;
+                    }
+                }
+                if (batch.Count == 0)
+                    continue;
+                if (batch.Count == 1 || !TryRun(batch))
+                {
+                    foreach (var write in batch)
+                        TryRun([write]);
+                }
             }
-            batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryPeek(out var next) && !next.Alone && queue.Reader.TryRead(out next))
-            {
-                if (!next.Cancellation.IsCancellationRequested)
-                    batch.Add(next);
-            }
-            if (batch.Count == 0)
-                continue;
-            if (batch.Count == 1 || !await TryRunAsync(batch))
-            {
-                foreach (var write in batch)
-                    await TryRunAsync([write]);
-            }
+        }
+        finally
+        {
+            stopped.TrySetResult();
         }
     }
 
-    private async Task RunAloneAsync(Write write)
+    private void RunAlone(Write write)
     {
         try
         {
-            await write.RunAsync(session);
+            write.RunAsync(session).GetAwaiter().GetResult();
             write.Answer();
         }
         catch (Exception e)
@@ -84,15 +111,15 @@ public sealed class BatchedWriter : IAsyncDisposable
     }
 
     /// <summary>Runs the writes in one transaction; on success answers them all, on failure rolls back and answers only a lone write.</summary>
-    private async Task<bool> TryRunAsync(IReadOnlyList<Write> writes)
+    private bool TryRun(IReadOnlyList<Write> writes)
     {
         try
         {
-            await using var transaction = await session.Connection.BeginTransactionAsync();
+            using var transaction = session.Connection.BeginTransaction();
             session.Transaction = transaction;
             foreach (var write in writes)
-                await write.RunAsync(session);
-            await transaction.CommitAsync();
+                write.RunAsync(session).GetAwaiter().GetResult();
+            transaction.Commit();
         }
         catch (Exception e)
         {
