@@ -21,8 +21,10 @@ using Torqel2.Stage.Tools;
 namespace Benchmarks;
 
 /// <summary>
-/// The backend verifying stage scores: a genuine run of the last stage group (three tracks, close to a minute of
-/// riding, each finished by the first bike kind the track checker finishes it with inside the bronze time) submitted again and again by different players, 64 at a time, to the real
+/// The backend verifying stage scores: a genuine run of a stage group (four tracks, close to a minute of riding: 3,704
+/// frames with the tracks of December 2026, each finished by the first bike kind the track checker finishes it with
+/// inside the bronze time; the line printed at the end gives the run's length) submitted again and again by different
+/// players, 64 at a time, to the real
 /// server on loopback over SQLite. Each submission is ridden again in full before it is stored. The mean time per
 /// submission is the inverse of the throughput on this machine as it is; the process's CPU time per submission
 /// (server and client together), printed at the end, gives what the machine's cores could carry when nothing else runs.
@@ -30,7 +32,7 @@ namespace Benchmarks;
 [MemoryDiagnoser]
 public class VerifiedSubmitBenchmarks
 {
-    private const string Group = "desert-40";
+    private const string Group = "desert-20";
     private const int Submissions = 512;
     private const int InFlight = 64;
 
@@ -41,12 +43,14 @@ public class VerifiedSubmitBenchmarks
     private int round;
     private TimeSpan cpu;
     private long submitted;
+    private int frames;
 
     [GlobalSetup]
     public async Task Setup()
     {
         var content = ShippedContent.Load();
         var (run, score) = GenuineRun(content);
+        frames = run.Attempts.Sum(a => a.Replay.Frames.Count);
         folder = Directory.CreateTempSubdirectory("torqel2-verify-bench-").FullName;
         app = BackendApp.Create(["--environment", "Development", "--urls", "http://127.0.0.1:0",
             "--Storage:SqlitePath", Path.Combine(folder, "backend.db"),
@@ -69,8 +73,8 @@ public class VerifiedSubmitBenchmarks
     public async Task Cleanup()
     {
         double perSubmission = cpu.TotalMilliseconds / Math.Max(1, submitted);
-        Console.WriteLine($"// CPU per verified submission: {perSubmission:0.00} ms (server and client); "
-            + $"{Environment.ProcessorCount} cores carry {Environment.ProcessorCount * 1000 / perSubmission:0} a second");
+        Console.WriteLine($"// CPU per verified submission of {frames} frames ({frames / 60.0:0} s of riding): {perSubmission:0.00} ms "
+            + $"(server and client); {Environment.ProcessorCount} cores carry {Environment.ProcessorCount * 1000 / perSubmission:0} a second");
         http.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
