@@ -12,7 +12,7 @@ public static class FreePlayHudBuilder
     private const string Controls =
         "<color=#FFC93C>D</color>/<color=#FFC93C>↑</color> throttle   <color=#FFC93C>A</color>/<color=#FFC93C>↓</color> brake   " +
         "<color=#FFC93C>← →</color> lean   <color=#FFC93C>W</color> jump   <color=#FFC93C>SPACE</color> dash   " +
-        "<color=#FFC93C>Q</color> drop   <color=#FFC93C>E</color> ghost   <color=#FFC93C>V</color> view   <color=#FFC93C>ENTER</color> restart";
+        "<color=#FFC93C>Q</color> drop   <color=#FFC93C>E</color> ghost   <color=#FFC93C>V</color> view   <color=#FFC93C>ENTER</color> restart   <color=#FFC93C>ESC</color> pause";
 
     public static FreePlayHud Build(CoreGameplayLoop loop)
     {

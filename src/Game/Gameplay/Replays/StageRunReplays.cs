@@ -12,7 +12,7 @@ public static class StageRunReplays
         params SceneObject[] endScreens)
     {
         var replays = RideReplays.Attach(world, trackName);
-        WatchButtons.UnderPause(pause, replays);
+        WatchButtons.InPause(pause, replays);
         WatchButtons.Build(trackPopup.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), replays, () => ReplayScreens.Conceal(trackPopup));
         foreach (var screen in endScreens)
             WatchButtons.Build(screen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -33f), replays, () => ReplayScreens.Conceal(screen), height: 60f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Torqel2.UI;
 
@@ -18,15 +19,16 @@ public sealed class WatchButtons : Component
     public Func<Action> makeWay = () => () => { };
 
     public static WatchButtons Build(Transform parent, Vector2 anchor, Vector2 position, RideReplays replays, Func<Action> makeWay,
-        float height = 80f)
+        float height = 80f, float width = 340f)
     {
-        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(1030f, height), position);
+        const float gap = 10f;
+        var row = UiKit.Rect(parent, "Watch Buttons", anchor, new Vector2(width * 3f + gap * 2f, height), position);
         Button Add(string name, string text, float x) =>
-            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(340f, height), new Vector2(x, 0f),
+            UiKit.TextButton(row.Transform, name, text, UiKit.Neutral, new Vector2(0.5f), new Vector2(width, height), new Vector2(x, 0f),
                 fontSize: height * 0.32f);
-        var best = Add("Watch Best Button", "WATCH BEST RUN", -350f);
+        var best = Add("Watch Best Button", "WATCH BEST RUN", -(width + gap));
         var last = Add("Watch Last Button", "WATCH LAST RUN", 0f);
-        var record = Add("Watch Record Button", "WATCH WORLD RECORD", 350f);
+        var record = Add("Watch Record Button", "WATCH WORLD RECORD", width + gap);
         return row.SceneObject.AddComponent<WatchButtons>(w =>
         {
             w.replays = replays;
@@ -37,13 +39,13 @@ public sealed class WatchButtons : Component
         });
     }
 
-    /// <summary>Watch buttons under the pause menu's card: the menu closes for the replay and opens again after it.</summary>
-    public static WatchButtons UnderPause(PauseMenuView pause, RideReplays replays) =>
-        Build(pause.panel.Transform, new Vector2(0.5f), new Vector2(0f, -485f), replays, () =>
+    /// <summary>Watch buttons along the foot of the pause menu's card: the menu closes for the replay and opens again after it.</summary>
+    public static WatchButtons InPause(PauseMenuView pause, RideReplays replays) =>
+        Build(pause.card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 95f), replays, () =>
         {
             pause.Resume();
             return pause.Pause;
-        });
+        }, height: 72f, width: 310f);
 
     protected override void OnCreate()
     {
@@ -54,10 +56,19 @@ public sealed class WatchButtons : Component
 
     protected override void OnUpdate()
     {
-        best.Interactable = replays.HasBestRun;
-        last.Interactable = replays.HasLastRun;
-        record.Interactable = replays.HasWorldRecord;
+        Offer(best, replays.HasBestRun);
+        Offer(last, replays.HasLastRun);
+        Offer(record, replays.HasWorldRecord);
     }
+
+    /// <summary>A button with nothing to watch takes no press and reads as greyed, its words as well as its face.</summary>
+    private static void Offer(Button button, bool available)
+    {
+        button.Interactable = available;
+        if (button.SceneObject.GetComponentInChildren<Label>() is { } text) text.Color = available ? UiKit.Text : UnavailableText;
+    }
+
+    private static readonly Color UnavailableText = UiKit.Text.WithAlpha(0.38f);
 
     private void Watch(bool available, Func<Action?, bool> watch)
     {

@@ -38,7 +38,7 @@ public static class FreePlayScene
         pause.canPause = () => manager.Stage is not null && !world.Loop.drivenFromOutside;
         pause.restart = manager.Restart;
         pause.goToMap = () => FreePlayTrack.Leave();
-        WatchButtons.UnderPause(pause, replays);
+        WatchButtons.InPause(pause, replays);
         manager.StageLoaded += _ =>
         {
             var bike = manager.BikeView?.BikeDesc;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.Rendering;
 using Torqel2.Content.Art;
 
 namespace Torqel2.UI;
@@ -55,22 +56,22 @@ internal static class OverlayBuilder
         var panel = UiKit.Fill(root.Transform, "Panel", active: false);
         panel.SceneObject.AddComponent<Image>(i => i.Color = UiKit.Dim);
         panel.SceneObject.AddComponent<Modal>(m => m.holdsTime = true);
-        var card = UiKit.EdgedCard(panel.Transform, "Card", new Vector2(0.5f), new Vector2(620f, 640f));
+        // One panel: the three ways on, the settings, then room at the foot for a row of smaller buttons (the watch buttons).
+        var card = UiKit.EdgedCard(panel.Transform, "Card", new Vector2(0.5f), new Vector2(1000f, 820f));
         UiKit.Label(card.Transform, "Title", "PAUSED", 80f, new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -80f),
             Palette.Gold, bold: true, shadow: true);
-        var resume = UiKit.TextButton(card.Transform, "Resume Button", "RESUME", UiKit.Go, new Vector2(0.5f), new Vector2(440f, 100f),
-            new Vector2(0f, 60f), StageScreenArt.Play);
+        Button Row(string name, string text, Color colour, float y, Sprite? icon) =>
+            UiKit.TextButton(card.Transform, name, text, colour, new Vector2(0.5f), new Vector2(440f, 100f), new Vector2(0f, y), icon);
+        var resume = Row("Resume Button", "RESUME", UiKit.Go, 170f, StageScreenArt.Play);
         resume.IsDefault = true;
-        var restart = UiKit.TextButton(card.Transform, "Restart Button", "RESTART", UiKit.Warm, new Vector2(0.5f), new Vector2(440f, 100f),
-            new Vector2(0f, -70f), StageScreenArt.Restart);
-        var map = UiKit.TextButton(card.Transform, "Map Button", leave, UiKit.Neutral, new Vector2(0.5f), new Vector2(440f, 100f),
-            new Vector2(0f, -200f), leave == "MAP" ? StageScreenArt.Map : StageScreenArt.Home);
-        var settings = UiKit.TextButton(panel.Transform, "Settings Button", "SETTINGS", UiKit.Neutral, new Vector2(0.5f), new Vector2(360f, 84f),
-            new Vector2(0f, -385f), fontSize: 34f);
+        var restart = Row("Restart Button", "RESTART", UiKit.Warm, 50f, StageScreenArt.Restart);
+        var map = Row("Map Button", leave, UiKit.Neutral, -70f, leave == "MAP" ? StageScreenArt.Map : StageScreenArt.Home);
+        var settings = Row("Settings Button", "SETTINGS", UiKit.Neutral, -190f, null);
         settings.Clicked += SettingsPanel.Show;
         return root.AddComponent<PauseMenuView>(p =>
         {
             p.panel = panel.SceneObject;
+            p.card = card;
             p.resumeButton = resume;
             p.restartButton = restart;
             p.mapButton = map;

@@ -12,6 +12,8 @@ namespace Torqel2.UI;
 public sealed class PauseMenuView : Component
 {
     public SceneObject panel = null!;
+    /// <summary>The menu's card; the scene adds its own rows at its foot (the watch buttons).</summary>
+    public RectTransform card = null!;
     public Button resumeButton = null!;
     public Button restartButton = null!;
     public Button mapButton = null!;

@@ -148,4 +148,34 @@ public class FreePlayReplaysTests : IDisposable
         Assert.True(screen.SceneObject.ActiveSelf);
         Assert.Equal(1f, screen.banner.GetComponent<OpacityGroup>()!.Alpha);
     }
+
+    [Fact]
+    public void ThePauseMenuIsOnePanelWhoseWatchButtonsOfferOnlyWhatThereIsToWatch()
+    {
+        var pause = Scenes.FindComponent<Torqel2.UI.PauseMenuView>()!;
+        var buttons = pause.card.GetComponentsInChildren<WatchButtons>(includeInactive: true).Single();
+        void AssertOffers(bool best, bool last, bool record)
+        {
+            pause.Pause();
+            host.Step();
+            foreach (var (button, offered) in new[] { (buttons.best, best), (buttons.last, last), (buttons.record, record) })
+            {
+                Assert.Equal(offered, button.IsInteractableInHierarchy);
+                Assert.Equal(offered, button.SceneObject.GetComponentInChildren<Label>()!.Color.A > 0.9f);
+            }
+            pause.Resume();
+            host.Step();
+        }
+
+        var card = pause.card.WorldRect;
+        var rows = new[] { pause.resumeButton, pause.restartButton, pause.mapButton, buttons.best, buttons.last, buttons.record }
+            .Append(pause.card.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.SceneObject.Name == "Settings Button"));
+        foreach (var rect in rows.Select(b => b.SceneObject.GetComponent<RectTransform>()!.WorldRect))
+            Assert.True(card.Contains(rect.Min) && card.Contains(rect.Max - new Vector2(0.01f)), $"{rect} lies outside the card {card}");
+
+        // Nothing ridden and no record for this track: nothing to watch, and it reads so.
+        AssertOffers(best: false, last: false, record: false);
+        RideToTheFlag();
+        AssertOffers(best: true, last: true, record: false);
+    }
 }
