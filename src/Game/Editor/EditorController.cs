@@ -305,6 +305,10 @@ public sealed class EditorController : Component
     /// <summary>The medal times the check proposes for <paramref name="draft"/>, once it is done with it.</summary>
     private MedalTimes? ProposalFor(TrackDraft draft) => Report is { Done: true } report && ReferenceEquals(report.Draft, draft) ? report.Proposal : null;
 
+    /// <summary>The file as opened, while the check proposes other medal times for it.</summary>
+    private bool HasUnsavedMedalTimes => Session.Saved is { } saved && ReferenceEquals(Editor.Draft, saved) && !Session.TimesFollowSave
+        && ProposalFor(saved) is { } times && times != Session.SavedTimes;
+
     private void SaveThen(Action? then)
     {
         if (Session.FilePath is not { } path || Session.Name is not { } name)
@@ -334,10 +338,11 @@ public sealed class EditorController : Component
         }
     }
 
-    /// <summary>The saved draft's medal times go into its file as soon as the check has them.</summary>
+    /// <summary>A save made before the check had medal times: they go into its file as soon as the check has them.</summary>
     private void SaveMedalTimesWhenKnown()
     {
-        if (Session.Saved is not { } saved || !ReferenceEquals(Editor.Draft, saved) || Session.FilePath is not { } path) return;
+        if (!Session.TimesFollowSave || Session.Saved is not { } saved || !ReferenceEquals(Editor.Draft, saved) || Session.FilePath is not { } path)
+            return;
         if (ProposalFor(saved) is not { } times || times == Session.SavedTimes) return;
         if (!Write(path, times)) return;
         Session.MarkSaved(Session.Name!, path, times);
@@ -609,6 +614,7 @@ public sealed class EditorController : Component
         Set(screen.bikesLeft, string.Join("\n", bikeLines.Where((_, i) => i % 2 == 0)));
         Set(screen.bikesRight, string.Join("\n", bikeLines.Where((_, i) => i % 2 == 1)));
         string saved = Session.HasUnsavedChanges ? $"<size=24><color={EditorTexts.Bad}>• not saved</color></size>"
+            : HasUnsavedMedalTimes ? $"<size=24><color={EditorTexts.Dim}>saved · new medal times: <color={EditorTexts.Key}>Ctrl+S</color> keeps them</color></size>"
             : $"<size=24><color={EditorTexts.Dim}>{(Session.Saved is null ? "not saved yet" : "saved")}</color></size>";
         Set(screen.trackName, $"{Session.Name ?? "New track"}  {saved}");
         Set(screen.rideText, $"Rides on <color={EditorTexts.Key}>{TestBike.bikeName}</color>  ·  <color={EditorTexts.Key}>B</color> another bike\n" +

@@ -22,6 +22,11 @@ public sealed class EditorSession
     /// <summary>The draft as it was last saved or opened, and the medal times its file carries.</summary>
     public TrackDraft? Saved { get; private set; }
     public MedalTimes? SavedTimes { get; private set; }
+    /// <summary>
+    /// Saved before the check had medal times: they go into the file once found. Opening a file never sets it: a file
+    /// changes only when the player saves.
+    /// </summary>
+    public bool TimesFollowSave { get; private set; }
 
     public EditorTool Tool { get; set; } = EditorTool.Select;
     public BikeType TestBike { get; set; } = BikeType.regular;
@@ -52,6 +57,7 @@ public sealed class EditorSession
         FilePath = path;
         Saved = Editor.Draft;
         SavedTimes = times;
+        TimesFollowSave = times is null;
     }
 
     private void Begin(TrackDraft draft, string? name, string? path, MedalTimes? times)
@@ -61,6 +67,7 @@ public sealed class EditorSession
         FilePath = path;
         Saved = name is null ? null : draft;
         SavedTimes = times;
+        TimesFollowSave = false;
         View = null;
         LastRide = null;
     }
@@ -72,6 +79,7 @@ public sealed class EditorSession
         FilePath = null;
         Saved = null;
         SavedTimes = null;
+        TimesFollowSave = false;
     }
 
     /// <summary>The track is (to be) saved under another name and file: renamed from the list, or named for its first save.</summary>

@@ -159,7 +159,7 @@ public sealed class TrackListPanel : Component
                 fileChanged(entry.Name, null);
                 Refresh(null);
             }, "deleted");
-        }, confirmation.Hide);
+        }, () => Dismiss(entry), destructive: true);
 
     private void Rename(TrackFolder.Entry entry)
     {
@@ -168,7 +168,7 @@ public sealed class TrackListPanel : Component
             string wanted = result.InputText.Trim();
             if (wanted == entry.Name)
             {
-                textInput.Hide();
+                Dismiss(entry);
                 return;
             }
             string? problem = TrackFolder.NameProblem(wanted)
@@ -185,11 +185,19 @@ public sealed class TrackListPanel : Component
                 fileChanged(entry.Name, wanted);
                 Refresh(wanted);
             }, "renamed");
-        }, textInput.Hide);
+        }, () => Dismiss(entry));
         textInput.SetTitle($"Rename “{entry.Name}”");
         textInput.SetConfirmButtonText("RENAME");
         textInput.SetCancelButtonText("CANCEL");
         textInput.SetInputText(entry.Name);
+    }
+
+    /// <summary>Closes a question about <paramref name="entry"/> left unanswered and gives its row the focus back.</summary>
+    private void Dismiss(TrackFolder.Entry entry)
+    {
+        confirmation.Hide();
+        textInput.Hide();
+        shown.FirstOrDefault(s => s.Entry.Name == entry.Name).Row?.Select();
     }
 
     private void Try(Action change, string what)

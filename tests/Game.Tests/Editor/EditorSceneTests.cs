@@ -6,6 +6,7 @@ using Torqel2;
 using Torqel2.Editor;
 using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
+using Torqel2.Stage.Tools;
 
 namespace Game.Tests.Editor;
 
@@ -249,5 +250,56 @@ public sealed class EditorSceneTests : IDisposable
         var text = Engine.Rendering.DrawList.Capture().Texts.Select(t => t.Text).ToList();
         Assert.Contains(text, t => t.StartsWith("Damaged: "));
         Assert.Contains(text, t => t.Contains("1 damaged"));
+    }
+
+    [Fact]
+    public void Opening_a_saved_track_leaves_its_file_as_it_was_until_the_player_saves_the_checks_medal_times()
+    {
+        var folder = TrackFolder.InDataFolder();
+        var written = new MedalTimes(Gold: 1f, Silver: 2f, Bronze: 3f);
+        folder.Save("Flat", TrackDraft.Starter, written);
+        string path = folder.PathOf("Flat");
+        byte[] before = File.ReadAllBytes(path);
+        Press(Key.O);
+        Press(Key.Enter);
+        Assert.Equal("Flat", EditorSession.Current.Name);
+        WaitForTheCheck();
+        MedalTimes proposed = Controller.Report!.Proposal!.Value;
+        Assert.NotEqual(written, proposed);
+        host.Step(10);
+        Assert.Contains("new medal times", Scenes.FindComponent<EditorScreen>()!.trackName.Text);
+
+        // Left without saving: the file is byte for byte what it was.
+        EditorSession.Current.StartNew();
+        host.Step(2);
+        Assert.Equal(before, File.ReadAllBytes(path));
+
+        Press(Key.O);
+        Press(Key.Enter);
+        WaitForTheCheck();
+        Press(Key.S, control: true);
+        Assert.Equal(proposed, Assert.Single(folder.List()).Times);
+    }
+
+    [Fact]
+    public void Deleting_a_track_asks_with_a_red_delete_and_enter_keeps_the_track()
+    {
+        var folder = TrackFolder.InDataFolder();
+        folder.Save("Flat", TrackDraft.Starter, null);
+        Press(Key.O);
+        Press(Key.Delete);
+        var question = Scenes.FindComponent<Torqel2.UI.ConfirmationPopup>()!;
+        Assert.True(question.SceneObject.ActiveSelf);
+        Assert.Equal(Torqel2.UI.UiKit.Danger, question.uiConfirmButton.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Same(question.uiCancelButton, UiSystem.Current.Selected);
+
+        Press(Key.Enter);
+        Assert.False(question.SceneObject.ActiveSelf);
+        Assert.True(File.Exists(folder.PathOf("Flat")));
+
+        Press(Key.Delete);
+        Assert.True(question.SceneObject.ActiveSelf, $"focus after KEEP: {UiSystem.Current.Selected?.SceneObject.Name}");
+        Click(Canvas.CanvasToScreen(question.uiConfirmButton.RectTransform.WorldRect.Center));
+        Assert.Empty(folder.List());
     }
 }

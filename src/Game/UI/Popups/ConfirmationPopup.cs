@@ -47,15 +47,23 @@ public class ConfirmationPopup : Component
         uiCancelButton.Clicked -= OnCancel;
     }
 
-    public void Show(string message, string confirmButtonText, string cancelButtonText, Action? onConfirm, Action? onCancel)
+    /// <summary>
+    /// Asks the question. A <paramref name="destructive"/> one (delete, discard) paints its confirm red and keeps the
+    /// focus and Enter on cancel, so only a deliberate choice destroys anything.
+    /// </summary>
+    public void Show(string message, string confirmButtonText, string cancelButtonText, Action? onConfirm, Action? onCancel,
+        bool destructive = false)
     {
         uiMessageText.Text = message;
         uiConfirmButtonText.Text = confirmButtonText;
         uiCancelButtonText.Text = cancelButtonText;
         confirmPressed = onConfirm;
         cancelPressed = onCancel;
+        if (uiConfirmButton.GetComponent<Image>() is { } face) face.Color = destructive ? PopupLayout.Destructive : PopupLayout.Confirm;
+        uiConfirmButton.IsDefault = !destructive;
+        uiCancelButton.IsDefault = destructive;
         SceneObject.SetActive(true);
-        uiConfirmButton.Select();
+        (destructive ? uiCancelButton : uiConfirmButton).Select();
     }
 
     public void Hide()

@@ -13,6 +13,7 @@ internal static class PopupLayout
     public static readonly Color CardEdge = Color.FromHex("#F9D962");
     public static readonly Color Text = Color.FromHex("#F4F1E8");
     public static readonly Color Confirm = Color.FromHex("#3FAE5A");
+    public static readonly Color Destructive = UiKit.Danger;
     public static readonly Color Cancel = Color.FromHex("#5A6478");
     public static readonly Color Field = Color.FromHex("#0E1622");
 
