@@ -382,7 +382,7 @@ public sealed class EditorController : Component
         {
             confirmation.Hide();
             then();
-        }, confirmation.Hide);
+        }, confirmation.Hide, destructive: true);
     }
 
     private void Open(TrackFolder.Entry entry)

@@ -45,8 +45,14 @@ public sealed class EditorFromHubTests : IDisposable
         Assert.False(question.SceneObject.ActiveSelf);
         Assert.Equal(EditorScene.Name, Scenes.ActiveSceneName);
 
+        // Losing work is never the default: Enter keeps editing; only DISCARD itself leaves.
         menu.Press(Key.Escape);
         menu.Press(Key.Enter);
+        Assert.False(question.SceneObject.ActiveSelf);
+        Assert.Equal(EditorScene.Name, Scenes.ActiveSceneName);
+        Assert.Single(EditorSession.Current.Editor.Draft.Coins);
+        menu.Press(Key.Escape);
+        question.uiConfirmButton.Click();
         menu.Host.Step(3);
         Assert.Equal(ScreenNames.MainMenu, Scenes.ActiveSceneName);
         Assert.Equal(ScreenNames.Hub, Scenes.FindComponent<ScreenController>()!.CurrentScreen);
