@@ -5,6 +5,8 @@
 # for the smallest route (GET /time) as the floor that the machine itself sets.
 #   bench/server/run.sh               SQLite in a temporary folder
 #   bench/server/run.sh --postgres    a throwaway PostgreSQL cluster (or TORQEL2_TEST_POSTGRES)
+# Submits are measured twice: as fast as 64 connections can send them (the throughput), and paced near 10,000 a
+# second (PACED_RATE, the tail at the goal's rate, not behind a saturated writer).
 # DURATION (seconds measured, default 10), WARMUP (seconds before each, 8), CONNECTIONS (64) and THREADS (wrk
 # threads, 4) change the run.
 set -euo pipefail
@@ -73,6 +75,11 @@ warm -s "$here/submit.lua" "$url"
 players=$(curl -fs "$url/stevra/get-top/$board" | grep -o '"rank"' | wc -l)
 [ "$players" -eq 100 ] || { echo "the board holds $players rows after seeding, not 100"; exit 1; }
 read -r submit_rps submit_p99 submit_cpu submit_errors < <(measure -s "$here/submit.lua" "$url")
+# The same submits offered at a steady rate just over the goal's 10,000 a second (the pace leaves room for each
+# reply's own time): every connection waits between its requests.
+paced_rate=${PACED_RATE:-11500}
+pace_ms=$(awk -v c="$connections" -v r="$paced_rate" 'BEGIN {printf "%.2f", c * 1000 / r}')
+read -r paced_rps paced_p99 paced_cpu paced_errors < <(PACE_MS=$pace_ms measure -s "$here/submit.lua" "$url")
 warm "$url/stevra/get-top/$board"
 read -r top_rps top_p99 top_cpu top_errors < <(measure "$url/stevra/get-top/$board")
 warm "$url/time"
@@ -80,6 +87,7 @@ read -r floor_rps floor_p99 floor_cpu _ < <(measure "$url/time")
 
 printf '%s, %s connections, %s s each (wrk, loopback, Release)\n' "$store" "$connections" "$duration"
 printf '  submit:  %8.0f requests/s (goal >= 10000), p99 %6.2f ms (goal < 5), server CPU %s us/request, errors: %s\n' "$submit_rps" "$submit_p99" "$submit_cpu" "$submit_errors"
+printf '  paced:    %8.0f requests/s (each connection %s ms apart), p99 %6.2f ms (goal < 5), server CPU %s us/request, errors: %s\n' "$paced_rps" "$pace_ms" "$paced_p99" "$paced_cpu" "$paced_errors"
 printf '  top-100: %8.0f requests/s (goal >= 30000), p99 %6.2f ms (goal < 5), server CPU %s us/request, errors: %s\n' "$top_rps" "$top_p99" "$top_cpu" "$top_errors"
 printf '  floor:   %8.0f requests/s, p99 %6.2f ms, server CPU %s us/request (GET /time: what this machine gives the smallest route)\n' \
   "$floor_rps" "$floor_p99" "$floor_cpu"

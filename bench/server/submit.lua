@@ -26,3 +26,12 @@ function request()
     ["X-Player-Key"] = "bench-key-of-" .. id .. "-0000",
   }, body)
 end
+
+-- With PACE_MS set, each connection waits that long after every reply before it sends again: an offered load
+-- below the server's capacity, where the tail shows the server's own latency rather than the queue a closed loop
+-- builds in front of the one writer.
+local pace = tonumber(os.getenv("PACE_MS") or "0")
+
+function delay()
+  return pace
+end
