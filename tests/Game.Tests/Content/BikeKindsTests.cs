@@ -6,16 +6,12 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Tools;
 
+using Game.Tests.Tracks;
+
 namespace Game.Tests.Content;
 
-public sealed class BikeKindsTests : IDisposable
+public sealed class BikeKindsTests : StageHostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public BikeKindsTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void Every_bike_kind_finishes_a_track_of_jumps_and_tunnels_each_in_its_own_time()
     {

@@ -3,17 +3,13 @@ using Engine.Hosting;
 using Torqel2.Stage;
 using Torqel2.Stage.Tools;
 
+using Game.Tests.Tracks;
+
 namespace Game.Tests.Content;
 
 /// <summary>The shipped stage databases are what the recipes build: a recipe edited without a rebuild fails here.</summary>
-public sealed class RecipeSyncTests : IDisposable
+public sealed class RecipeSyncTests : StageHostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public RecipeSyncTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void Every_recipe_track_and_group_is_shipped_as_the_recipe_lays_it_out()
     {

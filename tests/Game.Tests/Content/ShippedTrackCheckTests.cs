@@ -8,16 +8,12 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Tools;
 
+using Game.Tests.Tracks;
+
 namespace Game.Tests.Content;
 
-public sealed class ShippedTrackCheckTests : IDisposable
+public sealed class ShippedTrackCheckTests : StageHostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public ShippedTrackCheckTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
-
-    public void Dispose() => host.Dispose();
-
     /// <summary>
     /// Each track is searched with the bikes a player surely has by its stage group, the starting bike first, until
     /// one of them beats the bronze time. The searches run on threads of their own, one per core, not on the thread

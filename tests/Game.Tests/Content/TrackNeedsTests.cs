@@ -6,16 +6,12 @@ using Torqel2.Stage;
 using Torqel2.Stage.Gameplay;
 using Torqel2.Stage.Tools;
 
+using Game.Tests.Tracks;
+
 namespace Game.Tests.Content;
 
-public sealed class TrackNeedsTests : IDisposable
+public sealed class TrackNeedsTests : StageHostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public TrackNeedsTests() => Resources.AddAssembly(typeof(StageLocalDatabaseContent).Assembly);
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData("flat 12", BikeType.regular, true, "")]
     [InlineData("flat 8\n gap 1.5 0.45\n flat 6", BikeType.acro, false, "jump")]
